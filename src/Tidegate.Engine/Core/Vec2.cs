@@ -1,0 +1,40 @@
+namespace Tidegate.Engine;
+
+/// <summary>A 2-component float vector in world units (or screen/canvas units where stated).</summary>
+public struct Vec2 : IEquatable<Vec2>
+{
+    public float x;
+    public float y;
+
+    public Vec2(float x, float y) { this.x = x; this.y = y; }
+
+    public static readonly Vec2 zero = new(0, 0);
+    public static readonly Vec2 one = new(1, 1);
+    public static readonly Vec2 right = new(1, 0);
+    public static readonly Vec2 up = new(0, 1);
+
+    public readonly float magnitude => MathF.Sqrt(x * x + y * y);
+    public readonly float sqrMagnitude => x * x + y * y;
+    public readonly Vec2 normalized { get { var m = magnitude; return m > 1e-6f ? new Vec2(x / m, y / m) : zero; } }
+
+    public static Vec2 operator +(Vec2 a, Vec2 b) => new(a.x + b.x, a.y + b.y);
+    public static Vec2 operator -(Vec2 a, Vec2 b) => new(a.x - b.x, a.y - b.y);
+    public static Vec2 operator -(Vec2 a) => new(-a.x, -a.y);
+    public static Vec2 operator *(Vec2 a, float k) => new(a.x * k, a.y * k);
+    public static Vec2 operator *(float k, Vec2 a) => new(a.x * k, a.y * k);
+    public static Vec2 operator /(Vec2 a, float k) => new(a.x / k, a.y / k);
+    public static bool operator ==(Vec2 a, Vec2 b) => (a - b).sqrMagnitude < 1e-10f;
+    public static bool operator !=(Vec2 a, Vec2 b) => !(a == b);
+    public static implicit operator Vec3(Vec2 v) => new(v.x, v.y, 0);
+
+    public static float Distance(Vec2 a, Vec2 b) => (a - b).magnitude;
+    public static float Dot(Vec2 a, Vec2 b) => a.x * b.x + a.y * b.y;
+    public static Vec2 Lerp(Vec2 a, Vec2 b, float t) { t = Mathf.Clamp01(t); return LerpUnclamped(a, b, t); }
+    public static Vec2 LerpUnclamped(Vec2 a, Vec2 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t);
+    public static Vec2 Scale(Vec2 a, Vec2 b) => new(a.x * b.x, a.y * b.y);
+
+    public readonly bool Equals(Vec2 other) => x == other.x && y == other.y;
+    public override readonly bool Equals(object? obj) => obj is Vec2 v && Equals(v);
+    public override readonly int GetHashCode() => HashCode.Combine(x, y);
+    public override readonly string ToString() => FormattableString.Invariant($"({x:0.###}, {y:0.###})");
+}

@@ -1,0 +1,47 @@
+namespace Tidegate.Engine.Hosting;
+
+/// <summary>
+/// Pointer and key input injected by a test or a script, in screen pixels. Each call describes what
+/// happens before the next frame; the frame reports it and the "went down/up" facts are then cleared.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private RawInput m_state;
+    private int m_extraTouches;
+
+    public Vec2 position => m_state.position;
+    public bool held => m_state.held;
+
+    public void Press(Vec2 screen)
+    {
+        m_state.position = screen;
+        if (!m_state.held) m_state.wentDown = true;
+        m_state.held = true;
+    }
+
+    public void MoveTo(Vec2 screen) => m_state.position = screen;
+
+    public void Release()
+    {
+        if (m_state.held) m_state.wentUp = true;
+        m_state.held = false;
+    }
+
+    /// <summary>Press and release before the same frame (a tap inside one frame).</summary>
+    public void Tap(Vec2 screen) { Press(screen); Release(); }
+
+    /// <summary>Fingers beyond the primary pointer (for the multi-touch rules).</summary>
+    public void SetExtraTouches(int count) => m_extraTouches = Math.Max(0, count);
+
+    public void PressBack() => m_state.backPressed = true;
+
+    public RawInput Poll()
+    {
+        var report = m_state;
+        report.touchCount = (m_state.held || m_state.wentUp && m_state.wentDown ? 1 : 0) + m_extraTouches;
+        m_state.wentDown = false;
+        m_state.wentUp = false;
+        m_state.backPressed = false;
+        return report;
+    }
+}

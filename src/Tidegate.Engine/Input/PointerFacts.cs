@@ -1,0 +1,64 @@
+namespace Tidegate.Engine;
+
+/// <summary>
+/// What a backend reports of the pointer and keys for one frame. Screen pixels: origin at the top-left
+/// corner of the window's drawing area, x to the right, y downwards.
+/// </summary>
+public struct RawInput
+{
+    /// <summary>Position of the primary pointer (the mouse, or the first touch).</summary>
+    public Vec2 position;
+    /// <summary>The primary pointer is down now.</summary>
+    public bool held;
+    /// <summary>It went down during the frame (a press and release within one frame report both).</summary>
+    public bool wentDown;
+    /// <summary>It went up during the frame.</summary>
+    public bool wentUp;
+    /// <summary>Fingers on the screen (the mouse counts as one while held).</summary>
+    public int touchCount;
+    /// <summary>The back key (Escape) was pressed during the frame.</summary>
+    public bool backPressed;
+}
+
+/// <summary>The source of raw input a host reads at step 2 of each frame.</summary>
+public interface IInputSource
+{
+    RawInput Poll();
+}
+
+/// <summary>
+/// The world's per-frame pointer facts, as the game reads them. A press that the UI takes (a button, an
+/// open dialog) does not reach <see cref="pointerDown"/>; moves and releases always do.
+/// </summary>
+public sealed class PointerFacts
+{
+    public Vec2 position { get; private set; }
+    /// <summary>The pointer went down this frame on something that is not a pointer-blocking UI element.</summary>
+    public bool pointerDown { get; private set; }
+    public bool pointerUp { get; private set; }
+    public bool pointerHeld { get; private set; }
+    /// <summary>The press of this frame went to the UI.</summary>
+    public bool pressTakenByUi { get; private set; }
+    public bool backPressed { get; private set; }
+
+    /// <summary>With multi-touch off (a phone's default for this game) the count is at most 1.</summary>
+    public bool multiTouchEnabled = true;
+
+    private int m_rawTouchCount;
+    public int touchCount => multiTouchEnabled ? m_rawTouchCount : Math.Min(m_rawTouchCount, 1);
+
+    /// <summary>The raw state of the frame, before UI routing.</summary>
+    public RawInput raw { get; private set; }
+
+    internal void Set(RawInput input, bool pressTakenByUi)
+    {
+        raw = input;
+        position = input.position;
+        pointerHeld = input.held;
+        pointerUp = input.wentUp;
+        this.pressTakenByUi = input.wentDown && pressTakenByUi;
+        pointerDown = input.wentDown && !pressTakenByUi;
+        m_rawTouchCount = input.touchCount;
+        backPressed = input.backPressed;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Tidegate.Engine;
+
+/// <summary>Draws a sprite at its object's world placement, tinted by <see cref="color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+    public bool flipX;
+    public bool flipY;
+
+    /// <summary>World size to draw at scale 1; null uses the sprite's own size.</summary>
+    public Vec2? size;
+
+    public float alpha
+    {
+        get => color.a;
+        set => color.a = value;
+    }
+
+    /// <summary>World-space bounds (ignoring rotation) of what is drawn, for layout and hit areas.</summary>
+    public RectF bounds
+    {
+        get
+        {
+            if (sprite == null) return new RectF(transform.position.x, transform.position.y, 0, 0);
+            var s = Scaled();
+            var p = transform.position;
+            return new RectF(p.x - s.x * sprite.pivot.x, p.y - s.y * sprite.pivot.y, s.x, s.y);
+        }
+    }
+
+    internal override void Draw(RenderList list, Camera camera)
+    {
+        if (sprite == null || color.a <= 0) return;
+        var s = Scaled();
+        if (s.x == 0 || s.y == 0) return;
+        // The pivot is where the object's position sits; the quad is placed by its centre.
+        var offset = new Vec3((0.5f - sprite.pivot.x) * s.x, (0.5f - sprite.pivot.y) * s.y, 0);
+        var angle = transform.angle;
+        var centreWorld = transform.position + RotateZ(offset, angle);
+        var centre = camera.WorldToScreenPoint(centreWorld);
+        var ppu = camera.PixelsPerUnit;
+        var flipXNow = flipX ^ (s.x < 0);
+        var flipYNow = flipY ^ (s.y < 0);
+        list.AddQuad(sprite.texture, sprite.rect, centre, new Vec2(MathF.Abs(s.x) * ppu, MathF.Abs(s.y) * ppu), -angle, color, flipXNow, flipYNow);
+    }
+
+    private Vec2 Scaled()
+    {
+        var baseSize = size ?? sprite!.worldSize;
+        var ls = transform.lossyScale;
+        return new Vec2(baseSize.x * ls.x, baseSize.y * ls.y);
+    }
+
+    internal static Vec3 RotateZ(Vec3 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var a = degrees * Mathf.Deg2Rad;
+        var c = MathF.Cos(a);
+        var s = MathF.Sin(a);
+        return new Vec3(v.x * c - v.y * s, v.x * s + v.y * c, v.z);
+    }
+}

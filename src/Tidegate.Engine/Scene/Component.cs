@@ -1,0 +1,119 @@
+using System.Collections;
+
+namespace Tidegate.Engine;
+
+/// <summary>
+/// Base of every component. The engine drives components through these calls, always on the main thread.
+///
+/// Lifecycle of one component:
+///   Awake     – once, when it is attached to an active object, or when its object first becomes active.
+///   OnEnable  – after Awake, and each time it becomes enabled while its object is active in the hierarchy.
+///   Start     – once, at step 3 of the frame after it was first enabled (so components created during a
+///               frame join the per-frame calls from the next frame).
+///   Update    – every frame while enabled and active.
+///   LateUpdate– every frame while enabled and active, after routines and tweens.
+///   OnDisable – when disabled, or when its object leaves the active hierarchy, and before destruction.
+///   OnDestroy – once, when destroyed (only if Awake ran).
+///
+/// Order of one frame (<see cref="World.Step"/>):
+///   1. advance the clock            2. read input facts (UI takes the presses it owns)
+///   3. Start of components that became active
+///   4. Update                       5. resume timed routines whose wait is over (Timer tasks included)
+///   6. advance tweens (completion handlers run here)
+///   7. LateUpdate                   8. UI layout rebuild
+///   9. draw                        10. resume end-of-frame waits
+///  11. deferred destruction (Destroy) takes effect
+///
+/// Deactivating an object stops the routines of its components; disabling one component does not.
+/// An exception thrown by any call is caught there and logged as one error line naming the object and
+/// the component; the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private bool m_enabled = true;
+
+    public GameObject gameObject { get; private set; } = null!;
+    public Transform transform => gameObject.transform;
+    public World world => gameObject.world;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag => gameObject.tag;
+
+    // Lifecycle state, owned by ComponentLifecycle.
+    internal bool awoken;
+    internal bool started;
+    internal bool live;            // OnEnable has run and OnDisable has not
+    internal bool inStartQueue;
+    internal bool inUpdateList;
+    internal bool inLateUpdateList;
+    internal bool destroyQueued;
+    internal int routineCount;
+    public bool destroyed { get; internal set; }
+
+    /// <summary>Whether the component takes part in the frame; changes run OnEnable or OnDisable.</summary>
+    public bool enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (gameObject == null || destroyed || !gameObject.activeInHierarchy) return;
+            if (value) world.Lifecycle.Enable(this);
+            else world.Lifecycle.Disable(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => live;
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Engine components (renderers, colliders, UI) register themselves here; runs after OnEnable.</summary>
+    internal virtual void EngineEnable() { }
+
+    /// <summary>Counterpart of <see cref="EngineEnable"/>; runs before OnDisable.</summary>
+    internal virtual void EngineDisable() { }
+
+    // ---- convenience lookups ----
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+
+    // ---- timed routines owned by this component ----
+
+    /// <summary>
+    /// Starts a routine: it runs at once up to its first yield, then resumes at step 5 of later frames.
+    /// Yield null (one frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+    /// <see cref="WaitForEndOfFrame"/>, another IEnumerator (nested, run to its end) or a <see cref="Routine"/>.
+    /// Returns null when the object is not active, as nothing can run then.
+    /// </summary>
+    public Routine? StartCoroutine(IEnumerator routine)
+    {
+        if (destroyed || !gameObject.activeInHierarchy)
+        {
+            Logging.Log.Warning($"[Routine] '{gameObject?.name}' ({GetType().Name}) is inactive; routine not started.");
+            return null;
+        }
+        return world.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine != null && routine.owner == this) world.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (gameObject != null) world.Routines.StopAll(this);
+    }
+
+    public override string ToString() => $"{gameObject?.name} ({GetType().Name})";
+}

@@ -1,0 +1,209 @@
+using Tidegate.Engine.Storage;
+
+namespace Tidegate.Engine;
+
+/// <summary>
+/// One running scene and everything it owns: objects, the clock, routines, tweens, pointer facts,
+/// the hit test, renderers, the preferences store and the resource loader. A host creates it, makes it
+/// <see cref="Current"/> and calls <see cref="Step"/> once per frame (the order is documented on
+/// <see cref="Component"/>).
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> m_roots = new();
+    private readonly List<object> m_destroyQueue = new();
+    private readonly List<Camera> m_cameras = new();
+    private readonly List<IFrameSystem> m_systems = new();
+
+    static World() => StaticSlots.Register(() => Current = null);
+
+    /// <summary>The world that new objects join and that scene-wide searches look in.</summary>
+    public static World? Current { get; set; }
+
+    public World(ResourceLoader resources, Preferences prefs, Vec2 screenSize, int randomSeed = 12345)
+    {
+        this.resources = resources;
+        this.prefs = prefs;
+        this.screenSize = screenSize;
+        clock = new GameClock();
+        random = new Rng(randomSeed);
+        Lifecycle = new ComponentLifecycle(this);
+        Routines = new RoutineScheduler(clock);
+        Tweens = new TweenManager(this);
+        Physics = new Physics2D();
+        Renderers = new RendererSet();
+        input = new PointerFacts();
+        renderList = new RenderList();
+    }
+
+    public GameClock clock { get; }
+    public PointerFacts input { get; }
+    public Rng random { get; }
+    public ResourceLoader resources { get; }
+    public Preferences prefs { get; }
+    public TweenManager Tweens { get; }
+    public RoutineScheduler Routines { get; }
+    public Physics2D Physics { get; }
+    public RendererSet Renderers { get; }
+    public RenderList renderList { get; }
+    internal ComponentLifecycle Lifecycle { get; }
+
+    /// <summary>Size of the drawing area in screen pixels; the host updates it when the window changes.</summary>
+    public Vec2 screenSize { get; set; }
+
+    public IInputSource? inputSource { get; set; }
+    public IRenderBackend? renderBackend { get; set; }
+    public IUiLayer? ui { get; set; }
+
+    /// <summary>Set by the game to ask the host to stop after this frame.</summary>
+    public bool quitRequested { get; private set; }
+    public void RequestQuit() => quitRequested = true;
+
+    public Camera? mainCamera => m_cameras.Count > 0 ? m_cameras[0] : null;
+    public IReadOnlyList<GameObject> roots => m_roots;
+
+    public void AddSystem(IFrameSystem system) => m_systems.Add(system);
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in m_systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Step(double realSeconds)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            clock.Advance(realSeconds);                                        // 1
+            var raw = inputSource?.Poll() ?? default;                           // 2
+            var taken = raw.wentDown && ui != null && ui.TakesPress(raw.position);
+            input.Set(raw, taken);
+            ui?.ProcessPointer(input);
+            for (var i = 0; i < m_systems.Count; i++) m_systems[i].OnFrame(this);
+            Lifecycle.RunStarts();                                             // 3
+            Lifecycle.RunUpdates();                                            // 4
+            Routines.ResumeDue();                                              // 5
+            Tweens.Advance(clock.deltaTime, clock.unscaledDeltaTime);          // 6
+            Lifecycle.RunLateUpdates();                                        // 7
+            ui?.RebuildLayouts();                                              // 8
+            Draw();                                                            // 9
+            Routines.ResumeEndOfFrame();                                       // 10
+            FlushDestroyQueue();                                               // 11
+            Lifecycle.Compact();
+        }
+        finally
+        {
+            if (previous != null) Current = previous;
+        }
+    }
+
+    /// <summary>Builds the render list (world through the main camera, then the UI) and hands it to the backend.</summary>
+    public void Draw()
+    {
+        renderList.Clear();
+        renderList.screenSize = screenSize;
+        var camera = mainCamera;
+        if (camera != null)
+        {
+            renderList.clearColor = camera.backgroundColor;
+            Renderers.Draw(renderList, camera);
+        }
+        ui?.Draw(renderList);
+        renderBackend?.Render(renderList);
+    }
+
+    /// <summary>
+    /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
+    /// composition that builds the new one.
+    /// </summary>
+    public void LoadScene(Action<World> compose)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            for (var i = m_roots.Count - 1; i >= 0; i--)
+                if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
+            m_destroyQueue.Clear();
+            compose(this);
+        }
+        finally { Current = previous ?? this; }
+    }
+
+    // ---- searches ----
+
+    /// <summary>The first active object with the name, depth first through the roots.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in m_roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name)
+    {
+        if (!obj.activeInHierarchy) return null;
+        if (obj.name == name) return obj;
+        foreach (var child in obj.transform.children)
+        {
+            var found = FindIn(child.gameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T on an active object (or any object with <paramref name="includeInactive"/>).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in m_roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                if (includeInactive || found is not Component c || c.enabled) return found;
+                var all = root.GetComponentsInChildren<T>();
+                foreach (var candidate in all) if (candidate is Component cc && cc.enabled) return candidate;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in m_roots) root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    // ---- bookkeeping used by objects ----
+
+    internal void AddRoot(GameObject obj) => m_roots.Add(obj);
+    internal void RemoveRoot(GameObject obj) => m_roots.Remove(obj);
+    internal int RootIndex(GameObject obj) => m_roots.IndexOf(obj);
+    internal void MoveRootToEnd(GameObject obj) { if (m_roots.Remove(obj)) m_roots.Add(obj); }
+
+    internal void QueueDestroy(GameObject obj) { obj.destroyQueued = true; m_destroyQueue.Add(obj); }
+    internal void QueueDestroy(Component c) { c.destroyQueued = true; m_destroyQueue.Add(c); }
+
+    internal void RegisterCamera(Camera c) => m_cameras.Add(c);
+    internal void UnregisterCamera(Camera c) => m_cameras.Remove(c);
+
+    private void FlushDestroyQueue()
+    {
+        // Destruction calls may queue more; those go in the same pass.
+        for (var i = 0; i < m_destroyQueue.Count; i++)
+        {
+            switch (m_destroyQueue[i])
+            {
+                case GameObject g: g.DestroyNow(); break;
+                case Component c when !c.destroyed && c.gameObject is { destroyed: false } owner: owner.RemoveComponentNow(c); break;
+            }
+        }
+        m_destroyQueue.Clear();
+    }
+}
