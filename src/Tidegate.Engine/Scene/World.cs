@@ -55,6 +55,9 @@ public sealed class World
     public IRenderBackend? renderBackend { get; set; }
     public IUiLayer? ui { get; set; }
 
+    /// <summary>Shapes and rasterises label text; null in the headless host, where nothing is drawn.</summary>
+    public UI.ITextRasterizer? textRasterizer { get; set; }
+
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
     public bool quitRequested { get; private set; }
     public void RequestQuit() => quitRequested = true;
