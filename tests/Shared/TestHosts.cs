@@ -1,0 +1,45 @@
+using Tidegate.Engine;
+using Tidegate.Engine.Hosting;
+
+namespace Tidegate.Tests.Shared;
+
+/// <summary>
+/// Fresh headless hosts for tests: each gets its own data folder (and optional overlay) under the temp
+/// folder, and every static slot is reset before it starts and after it is disposed.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public TestHost(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
+    {
+        StaticSlots.ResetAll();
+        this.dataFolder = dataFolder ?? NewTempFolder("data");
+        host = new HeadlessHost(new HostOptions
+        {
+            dataFolder = this.dataFolder,
+            overlayFolder = overlayFolder,
+            screenWidth = width,
+            screenHeight = height,
+            logToFile = false,
+        });
+    }
+
+    public HeadlessHost host { get; }
+    public World world => host.world;
+    public ScriptedInput input => host.input;
+    public string dataFolder { get; }
+
+    public void Step(int frames = 1) => host.Step(frames);
+
+    public static string NewTempFolder(string label)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tidegate-tests", label + "-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StaticSlots.ResetAll();
+    }
+}
