@@ -1,0 +1,80 @@
+namespace Tidegate.Engine.Tests.Core;
+
+[Collection("Engine")]
+public sealed class TemplateCopyTests : IDisposable
+{
+    private readonly TestHost m_host = new();
+    public void Dispose() => m_host.Dispose();
+
+    [Serializable]
+    public sealed class Slot { public Transform? box; public int index; }
+
+    public sealed class Holder : Component
+    {
+        public Transform? child;
+        public Holder? self;
+        public GameObject? outside;
+        public List<Slot> slots = new();
+        public int[] numbers = { 1, 2 };
+        public string title = "";
+        public Vec3 offset;
+        public Action? onPress;
+        public int presses;
+        public void Press() => presses++;
+        public bool awokeWithChild;
+        protected internal override void Awake() => awokeWithChild = child != null && child.gameObject != gameObject;
+    }
+
+    [Fact]
+    public void References_inside_the_tree_point_at_the_copies_and_outside_ones_are_kept()
+    {
+        var outside = new GameObject("outside");
+        var template = new GameObject("block") { tag = "Block", layer = 3 };
+        var box = new GameObject("box", template.transform);
+        box.transform.localPosition = new Vec3(1, 0, 0);
+        var holder = template.AddComponent<Holder>();
+        holder.child = box.transform;
+        holder.self = holder;
+        holder.outside = outside;
+        holder.slots.Add(new Slot { box = box.transform, index = 7 });
+        holder.title = "fish";
+        holder.offset = new Vec3(1, 2, 3);
+        holder.onPress = holder.Press;
+        template.SetActive(false);
+
+        var copy = GameObject.Instantiate(template);
+        var c = copy.GetComponent<Holder>()!;
+        var copiedBox = copy.transform.GetChild(0);
+
+        Assert.NotSame(template, copy);
+        Assert.Equal(("block", "Block", 3, false), (copy.name, copy.tag, copy.layer, copy.activeSelf));
+        Assert.Same(copiedBox, c.child);
+        Assert.Same(c, c.self);
+        Assert.Same(outside, c.outside);
+        Assert.NotSame(holder.slots, c.slots);
+        Assert.Same(copiedBox, c.slots[0].box);
+        Assert.Equal(7, c.slots[0].index);
+        Assert.NotSame(holder.numbers, c.numbers);
+        Assert.Equal(new Vec3(1, 0, 0), copiedBox.localPosition);
+        Assert.Equal(("fish", new Vec3(1, 2, 3)), (c.title, c.offset));
+
+        c.onPress!();
+        Assert.Equal((0, 1), (holder.presses, c.presses));   // the handler was bound to the copy
+
+        copy.SetActive(true);
+        Assert.True(c.awokeWithChild);
+        Assert.True(holder.slots[0].box == box.transform);
+    }
+
+    [Fact]
+    public void An_active_template_copy_runs_its_creation_calls_with_finished_references()
+    {
+        var template = new GameObject("t");
+        new GameObject("kid", template.transform);
+        var h = template.AddComponent<Holder>();
+        h.child = template.transform.GetChild(0);
+        var copy = GameObject.Instantiate(template, new Vec3(2, 3, 0));
+        Assert.True(copy.GetComponent<Holder>()!.awokeWithChild);
+        Assert.Equal(new Vec3(2, 3, 0), copy.transform.position);
+    }
+}
