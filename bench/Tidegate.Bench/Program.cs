@@ -1,0 +1,17 @@
+namespace Tidegate.Bench;
+
+/// <summary>Runs one benchmark scenario by name: <c>dotnet run -c Release --project bench/Tidegate.Bench -- engine</c>.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var scenario = args.Length > 0 ? args[0] : "engine";
+        switch (scenario)
+        {
+            case "engine": EngineBench.Run(); return 0;
+            default:
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine");
+                return 2;
+        }
+    }
+}
