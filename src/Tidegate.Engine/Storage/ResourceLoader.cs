@@ -63,6 +63,13 @@ public sealed class ResourceLoader
         return reader.ReadToEnd();
     }
 
+    /// <summary>A packaged text file with its name, or null when there is none.</summary>
+    public TextAsset? LoadTextAsset(string name)
+    {
+        var text = LoadText(name);
+        return text == null ? null : new TextAsset(name, text);
+    }
+
     public byte[]? LoadBytes(string name, params string[] extensions)
     {
         Count(name);
