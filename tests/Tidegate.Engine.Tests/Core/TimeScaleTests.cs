@@ -107,4 +107,20 @@ public sealed class TimeScaleTests : IDisposable
         Assert.False(called);
         Assert.Equal(0, m_host.world.Tweens.Count);
     }
+
+    [Fact]
+    public void Sprite_colour_and_alpha_tweens_reach_their_ends_in_game_time()
+    {
+        var sprite = new GameObject("s").AddComponent<SpriteRenderer>();
+        sprite.TweenColor(new Color(1, 0, 0, 1), 0.5f).SetEase(Ease.Linear);
+        sprite.TweenFade(0f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
+        m_host.Step(15);
+        Assert.InRange(sprite.color.g, 0.45f, 0.55f);
+        Assert.Equal(1f, sprite.alpha);                    // the fade waits out its delay
+        m_host.Step(60);
+        Assert.Equal(new Color(1, 0, 0, 0.25f).r, sprite.color.r);
+        Assert.InRange(sprite.alpha, 0.2f, 0.3f);
+        m_host.Step(20);
+        Assert.Equal(0f, sprite.alpha);
+    }
 }
