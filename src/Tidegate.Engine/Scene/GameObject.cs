@@ -181,12 +181,7 @@ public sealed class GameObject
 
     // ---- internals ----
 
-    internal void OnParentChanged()
-    {
-        if (transform.parent == null) { }
-        else persistent = false;
-        RefreshActive();
-    }
+    internal void OnParentChanged() => RefreshActive();
 
     private bool ComputeActiveInHierarchy() =>
         m_activeSelf && (transform.parent == null || transform.parent.gameObject.m_activeInHierarchy);

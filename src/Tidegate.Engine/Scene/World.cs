@@ -160,18 +160,16 @@ public sealed class World
         return null;
     }
 
-    /// <summary>The first component of type T on an active object (or any object with <paramref name="includeInactive"/>).</summary>
+    /// <summary>
+    /// The first component of type T that is enabled on an active object, depth first through the roots;
+    /// with <paramref name="includeInactive"/> the first one on any object.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in m_roots)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found != null)
-            {
+            foreach (var found in root.GetComponentsInChildren<T>(includeInactive))
                 if (includeInactive || found is not Component c || c.enabled) return found;
-                var all = root.GetComponentsInChildren<T>();
-                foreach (var candidate in all) if (candidate is Component cc && cc.enabled) return candidate;
-            }
         }
         return null;
     }
