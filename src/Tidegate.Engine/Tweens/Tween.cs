@@ -19,6 +19,7 @@ public abstract class Tween
     private int m_roundsDone;
     private LoopType m_loopType;
     private Ease m_ease = Ease.Default;
+    private Func<float, float>? m_easeFunction;
     private Action? m_onComplete;
     private bool m_started;
 
@@ -43,7 +44,10 @@ public abstract class Tween
         }
     }
 
-    public Tween SetEase(Ease ease) { m_ease = ease; return this; }
+    public Tween SetEase(Ease ease) { m_ease = ease; m_easeFunction = null; return this; }
+
+    /// <summary>Eases by a function of linear progress in [0, 1] (an animation curve's Evaluate, say).</summary>
+    public Tween SetEase(Func<float, float> ease) { m_easeFunction = ease; return this; }
     public Tween SetDelay(float seconds) { m_delay = Math.Max(0, seconds); m_delayLeft = m_delay; return this; }
 
     /// <summary>Number of rounds (−1 endless) and how each next round starts.</summary>
@@ -109,7 +113,7 @@ public abstract class Tween
         }
         var t = m_elapsed / m_duration;
         if (m_loopType == LoopType.Yoyo && (m_roundsDone & 1) == 1) t = 1 - t;
-        Apply(Easing.Evaluate(m_ease, t));
+        Apply(m_easeFunction != null ? m_easeFunction(t) : Easing.Evaluate(m_ease, t));
         return true;
     }
 

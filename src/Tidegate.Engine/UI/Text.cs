@@ -9,32 +9,30 @@ public enum TextAnchor
 }
 
 /// <summary>
-/// A text label on a UI object. The backend shapes and rasterises it; the picture is made again only
-/// when the text, size or colour changes (<see cref="version"/> tells the backend when).
+/// A text label on a UI object. The backend shapes and rasterises it into a texture of the rectangle's size
+/// in screen pixels; the label keeps that picture and asks for a new one only when its text, size, colour
+/// (red, green, blue: opacity is applied when drawing, so fades cost nothing) or box changes.
+/// <see cref="version"/> counts changes of what the picture shows. Without a rasteriser nothing is drawn,
+/// but the label still measures itself (roughly, see <see cref="TextMetrics"/>) for layout.
 /// </summary>
-public class Text : Component
+public class Text : Graphic, ILayoutElement
 {
     private string m_text = "";
     private float m_fontSize = 48f;
-    private Color m_color = Color.white;
+    private readonly TextPicture m_picture = new();
+    private readonly TextMeasure m_measure = new();
 
     public string text
     {
         get => m_text;
-        set { value ??= ""; if (value == m_text) return; m_text = value; version++; }
+        set { value ??= ""; if (value == m_text) return; m_text = value; version++; SetLayoutDirty(); }
     }
 
     /// <summary>Font size in canvas units (reference pixels of the 1080 × 1920 canvas).</summary>
     public float fontSize
     {
         get => m_fontSize;
-        set { if (value == m_fontSize) return; m_fontSize = value; version++; }
-    }
-
-    public Color color
-    {
-        get => m_color;
-        set { if (value == m_color) return; m_color = value; version++; }
+        set { if (value == m_fontSize) return; m_fontSize = value; version++; SetLayoutDirty(); }
     }
 
     public TextAnchor alignment = TextAnchor.MiddleCenter;
@@ -44,4 +42,53 @@ public class Text : Component
 
     /// <summary>Counts changes of what the picture shows.</summary>
     public int version { get; private set; }
+
+    /// <summary>The picture drawn last, or null (nothing drawn yet, or no rasteriser).</summary>
+    public Texture? texture => m_picture.texture;
+
+    /// <summary>How many pictures this label has asked the rasteriser for.</summary>
+    public int rasterizeCount => m_picture.count;
+
+    protected override void OnColorChanged() => version++;
+
+    protected internal override void Populate(UiDrawContext context, float groupAlpha)
+    {
+        var rasterizer = context.textRasterizer;
+        if (rasterizer == null || m_text.Length == 0) return;
+        var colour = FinalColor(groupAlpha);
+        if (colour.a <= 0) return;
+        var r = rectTransform.rect;
+        var boxWidth = (int)MathF.Ceiling(r.width * context.scale - 0.01f);
+        var boxHeight = (int)MathF.Ceiling(r.height * context.scale - 0.01f);
+        if (boxWidth <= 0 || boxHeight <= 0) return;
+        var c = color;
+        var request = new TextRequest(m_text, m_fontSize * context.scale, new Color(c.r, c.g, c.b, 1f), alignment, wrap, boxWidth, boxHeight);
+        var picture = m_picture.Get(rasterizer, request);
+        // The picture already holds the colour; the quad carries the tint's hue and every opacity.
+        var t = tint;
+        var quadColour = new Color(t.r, t.g, t.b, colour.a);
+        var local = new RectF(r.center.x - boxWidth / context.scale / 2, r.center.y - boxHeight / context.scale / 2,
+            boxWidth / context.scale, boxHeight / context.scale);
+        context.AddQuad(transform, picture, new RectF(0, 0, picture.width, picture.height), local, quadColour);
+    }
+
+    // ---- layout: preferred width is one unbroken line; preferred height wraps at the current width ----
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+    public float minWidth => 0;
+    public float minHeight => 0;
+    public float flexibleWidth => -1;
+    public float flexibleHeight => -1;
+    public int layoutPriority => 0;
+
+    public float preferredWidth => Measure(0).x;
+    public float preferredHeight => Measure(wrap ? rectTransform.rect.width : 0).y;
+
+    /// <summary>The size the text needs in canvas units, broken at <paramref name="maxWidth"/> when above 0.</summary>
+    public Vec2 Measure(float maxWidth)
+    {
+        var scale = canvas?.scaleFactor ?? 1f;
+        return m_measure.Get(world.textRasterizer, m_text, m_fontSize, maxWidth, scale);
+    }
 }

@@ -1,0 +1,16 @@
+namespace Tidegate.Engine.UI;
+
+/// <summary>A control that raises <see cref="onClick"/> when pressed and released on it while it reacts.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    [Serializable]
+    public sealed class ButtonClickedEvent : UiEvent { }
+
+    public ButtonClickedEvent onClick = new();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        onClick.InvokeFrom(this);
+    }
+}

@@ -1,0 +1,245 @@
+namespace Tidegate.Engine.UI;
+
+/// <summary>
+/// The rectangle of a UI object, kept beside its <see cref="Transform"/>. The rectangle is placed in the
+/// parent's rectangle by anchors (fractions of the parent's size), a pivot (the point of the rectangle that
+/// <see cref="anchoredPosition"/> places, as a fraction of its own size) and <see cref="sizeDelta"/> (the
+/// size beyond the anchors' span). Units are canvas units: reference pixels of the 1080 × 1920 canvas,
+/// y upwards. UI world space is the root canvas's space, origin at its lower-left corner.
+///
+/// The object's Transform stays the truth for rotation and scale; its local position is kept equal to
+/// the pivot's place relative to the parent's pivot. A direct write to <c>transform.localPosition</c>
+/// (a tween, say) is adopted as a new anchored position, so both ways of moving an element agree.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vec2 m_anchorMin = new(0.5f, 0.5f);
+    private Vec2 m_anchorMax = new(0.5f, 0.5f);
+    private Vec2 m_pivot = new(0.5f, 0.5f);
+    private Vec2 m_sizeDelta = new(100, 100);
+    private Vec2 m_anchoredPosition;
+
+    // What this component last wrote into (or read from) transform.localPosition; a difference means
+    // someone else moved the Transform.
+    private Vec2 m_writtenLocal;
+    private bool m_placed;
+
+    public Vec2 anchorMin { get => m_anchorMin; set { Adopt(); m_anchorMin = value; Changed(true); } }
+    public Vec2 anchorMax { get => m_anchorMax; set { Adopt(); m_anchorMax = value; Changed(true); } }
+    public Vec2 pivot { get => m_pivot; set { Adopt(); m_pivot = value; Changed(true); } }
+
+    public Vec2 sizeDelta
+    {
+        get => m_sizeDelta;
+        set { if (m_sizeDelta.Equals(value)) return; m_sizeDelta = value; Changed(true); }
+    }
+
+    /// <summary>The pivot's offset from the anchor reference point (the anchors' span at the pivot's fraction).</summary>
+    public Vec2 anchoredPosition
+    {
+        get { Adopt(); return m_anchoredPosition; }
+        set { Adopt(); m_anchoredPosition = value; Changed(false); }
+    }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vec2 offsetMin
+    {
+        get => anchoredPosition - Vec2.Scale(m_sizeDelta, m_pivot);
+        set
+        {
+            var delta = value - offsetMin;
+            m_sizeDelta -= delta;
+            m_anchoredPosition += Vec2.Scale(delta, Vec2.one - m_pivot);
+            Changed(true);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vec2 offsetMax
+    {
+        get => anchoredPosition + Vec2.Scale(m_sizeDelta, Vec2.one - m_pivot);
+        set
+        {
+            var delta = value - offsetMax;
+            m_sizeDelta += delta;
+            m_anchoredPosition += Vec2.Scale(delta, m_pivot);
+            Changed(true);
+        }
+    }
+
+    /// <summary>The rectangle in this object's local space: origin at the pivot, canvas units.</summary>
+    public RectF rect
+    {
+        get
+        {
+            var s = size;
+            return new RectF(-m_pivot.x * s.x, -m_pivot.y * s.y, s.x, s.y);
+        }
+    }
+
+    /// <summary>Width and height in canvas units (before the Transform's scale).</summary>
+    public Vec2 size => SizeIn(ParentSize());
+
+    public RectTransform? parentRect => ParentRectOf(transform);
+
+    /// <summary>Sets the size along one axis (0 = x, 1 = y) whatever the anchors' span.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float value)
+    {
+        var parent = ParentSize();
+        var d = m_sizeDelta;
+        if (axis == 0) d.x = value - parent.x * (m_anchorMax.x - m_anchorMin.x);
+        else d.y = value - parent.y * (m_anchorMax.y - m_anchorMin.y);
+        sizeDelta = d;
+    }
+
+    /// <summary>
+    /// Local corners (lower-left, upper-left, upper-right, lower-right) into <paramref name="corners"/>,
+    /// which must hold four.
+    /// </summary>
+    public void GetLocalCorners(Vec3[] corners)
+    {
+        var r = rect;
+        corners[0] = new Vec3(r.xMin, r.yMin);
+        corners[1] = new Vec3(r.xMin, r.yMax);
+        corners[2] = new Vec3(r.xMax, r.yMax);
+        corners[3] = new Vec3(r.xMax, r.yMin);
+    }
+
+    /// <summary>Corners in UI world space (canvas units of the root canvas), in the order of <see cref="GetLocalCorners"/>.</summary>
+    public void GetWorldCorners(Vec3[] corners)
+    {
+        GetLocalCorners(corners);
+        SyncUpwards();
+        for (var i = 0; i < 4; i++) corners[i] = transform.TransformPoint(corners[i]);
+    }
+
+    /// <summary>Axis-aligned bounds of the world corners: the rectangle in canvas points.</summary>
+    public RectF worldRect
+    {
+        get
+        {
+            var r = rect;
+            SyncUpwards();
+            var a = transform.TransformPoint(new Vec3(r.xMin, r.yMin));
+            var b = transform.TransformPoint(new Vec3(r.xMin, r.yMax));
+            var c = transform.TransformPoint(new Vec3(r.xMax, r.yMax));
+            var d = transform.TransformPoint(new Vec3(r.xMax, r.yMin));
+            var minX = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x));
+            var minY = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y));
+            var maxX = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
+            var maxY = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
+            return new RectF(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>The rectangle's centre in canvas points (UI world space).</summary>
+    public Vec2 worldCenter
+    {
+        get { SyncUpwards(); return transform.TransformPoint(rect.center); }
+    }
+
+    protected internal override void OnEnable() => LayoutRebuilder.MarkLayout(this);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkLayout(this);
+
+    // ---- keeping the Transform in step ----
+
+    internal static RectTransform? ParentRectOf(Transform t) => t.parent?.gameObject.GetComponent<RectTransform>();
+
+    internal Vec2 SizeIn(Vec2 parentSize) => new(
+        parentSize.x * (m_anchorMax.x - m_anchorMin.x) + m_sizeDelta.x,
+        parentSize.y * (m_anchorMax.y - m_anchorMin.y) + m_sizeDelta.y);
+
+    private Vec2 ParentSize() => parentRect?.size ?? Vec2.zero;
+
+    /// <summary>Where the pivot sits, with a zero anchored position, in the parent's local space.</summary>
+    private Vec2 AnchorReference(Vec2 parentSize, Vec2 parentPivot)
+    {
+        var minX = -parentPivot.x * parentSize.x;
+        var minY = -parentPivot.y * parentSize.y;
+        var ax = minX + m_anchorMin.x * parentSize.x;
+        var ay = minY + m_anchorMin.y * parentSize.y;
+        var bx = minX + m_anchorMax.x * parentSize.x;
+        var by = minY + m_anchorMax.y * parentSize.y;
+        return new Vec2(ax + (bx - ax) * m_pivot.x, ay + (by - ay) * m_pivot.y);
+    }
+
+    /// <summary>A root canvas places its own Transform, so its rectangle must not move it.</summary>
+    private bool placedByCanvas => GetComponent<Canvas>() is { placesOwnTransform: true };
+
+    private void ParentFrame(out Vec2 parentSize, out Vec2 parentPivot)
+    {
+        var p = parentRect;
+        if (p == null) { parentSize = Vec2.zero; parentPivot = Vec2.zero; return; }
+        parentSize = p.size;
+        parentPivot = p.m_pivot;
+    }
+
+    /// <summary>Takes over a position written straight into the Transform since this component last looked.</summary>
+    private void Adopt()
+    {
+        if (gameObject == null) return;
+        ParentFrame(out var size, out var pivot);
+        Adopt(AnchorReference(size, pivot));
+    }
+
+    private void Adopt(Vec2 reference)
+    {
+        var lp = transform.localPosition;
+        if (!m_placed || lp.x != m_writtenLocal.x || lp.y != m_writtenLocal.y)
+        {
+            m_anchoredPosition = new Vec2(lp.x - reference.x, lp.y - reference.y);
+            m_writtenLocal = new Vec2(lp.x, lp.y);
+            m_placed = true;
+        }
+    }
+
+    private void Changed(bool sizeChanged)
+    {
+        if (gameObject == null) return;
+        ParentFrame(out var size, out var pivot);
+        Place(size, pivot, descend: sizeChanged);
+        if (sizeChanged) LayoutRebuilder.MarkLayout(this);
+    }
+
+    /// <summary>
+    /// Writes the pivot's place into the Transform for the given parent frame; with <paramref name="descend"/>
+    /// the children follow, as their frame may have changed.
+    /// </summary>
+    internal void Place(Vec2 parentSize, Vec2 parentPivot, bool descend)
+    {
+        if (!placedByCanvas)
+        {
+            var reference = AnchorReference(parentSize, parentPivot);
+            Adopt(reference);
+            var want = reference + m_anchoredPosition;
+            var lp = transform.localPosition;
+            if (lp.x != want.x || lp.y != want.y) transform.localPosition = new Vec3(want.x, want.y, lp.z);
+            m_writtenLocal = want;
+            m_placed = true;
+        }
+        if (!descend) return;
+        var mySize = SizeIn(parentSize);
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].gameObject.GetComponent<RectTransform>()?.Place(mySize, m_pivot, descend: true);
+    }
+
+    /// <summary>Brings this rectangle and its ancestors in step before a world-space read.</summary>
+    private void SyncUpwards()
+    {
+        parentRect?.SyncUpwards();
+        ParentFrame(out var size, out var pivot);
+        Place(size, pivot, descend: false);
+    }
+
+    /// <summary>Direct placement by a root canvas: its size and pivot, positioned by the canvas itself.</summary>
+    /// <returns>Whether the size changed (the caller then places the children again).</returns>
+    internal bool SetCanvasFrame(Vec2 canvasSize)
+    {
+        m_anchorMin = m_anchorMax = m_pivot = new Vec2(0.5f, 0.5f);
+        m_anchoredPosition = canvasSize / 2;
+        if (m_sizeDelta.Equals(canvasSize)) return false;
+        m_sizeDelta = canvasSize;
+        return true;
+    }
+}
