@@ -11,7 +11,10 @@ public static class BoardNotation
 {
     public const int Length = Board.Size * Board.Size;
 
-    public static Board Parse(string text)
+    public static Board Parse(string text) => Parse(text, out _);
+
+    /// <summary>Parses a board; <paramref name="letters"/>[i] is the letter of block i.</summary>
+    public static Board Parse(string text, out char[] letters)
     {
         text = text.Trim();
         if (text.Length != Length)
@@ -36,8 +39,14 @@ public static class BoardNotation
 
         if (!cells.ContainsKey('A')) throw new BoardException("no fish block 'A'");
         var blocks = new List<Block> { ToBlock('A', cells['A']) };
+        var names = new List<char> { 'A' };
         foreach (char c in order)
-            if (c != 'A') blocks.Add(ToBlock(c, cells[c]));
+        {
+            if (c == 'A') continue;
+            blocks.Add(ToBlock(c, cells[c]));
+            names.Add(c);
+        }
+        letters = names.ToArray();
         var problem = Board.Problem(blocks);
         if (problem != null) throw new BoardException(problem);
         return new Board(blocks);

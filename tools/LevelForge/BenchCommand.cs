@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using LevelForge;
+
+namespace LevelForge.Cli;
+
+/// <summary>
+/// bench: single-thread solver speed on a fixed set of boards (found by an earlier generator run),
+/// then the time of every shipped level.
+/// </summary>
+internal static class BenchCommand
+{
+    private static readonly string[] FixedBoards =
+    [
+        "KoLLooKHHHIJAAFGIJEEFGIJoooCDDoBBCoo",
+        "JKKKLMJHHILMAAGIoMEEGFoooooFDDoBBCCo",
+        "JKKKLMJoIILMAAoGHooFFGHoooCDEEBBCDoo",
+        "JJJKKLooHIILAAHoGoEFFFGoEooCDDBBoCoo",
+        "IJJJKLIoHHKLAAEFGoooEFGooooCDDoooCBB",
+        "KKKLMNoJJLMNAAHooIFoHGGIFoDDEEBBCCCo",
+        "IooJJJIooGoHAAoGoHEEEFoHooCFDDBBCooo",
+        "ooooooooooooAAooBoooooBooooooooooooo",
+    ];
+
+    public static int Run(string[] args)
+    {
+        var options = new Options(args);
+        int rounds = options.Int("--rounds", 20);
+        var solver = new Solver();
+        Console.WriteLine($"{"board",-36} {"moves",5} {"states",9} {"ms/board",9} {"Mstates/s",9}");
+        long allStates = 0;
+        double allSeconds = 0;
+        foreach (var text in FixedBoards)
+        {
+            var board = BoardNotation.Parse(text);
+            solver.Solve(board); // warm-up: JIT and buffer growth
+            // Best of five batches: other work on the machine only ever slows a batch down.
+            SolveResult r = null!;
+            double seconds = double.MaxValue;
+            for (int batch = 0; batch < 5; batch++)
+            {
+                var sw = Stopwatch.StartNew();
+                for (int i = 0; i < rounds; i++) r = solver.Solve(board);
+                seconds = Math.Min(seconds, sw.Elapsed.TotalSeconds);
+            }
+            allStates += r.StatesExpanded * rounds;
+            allSeconds += seconds;
+            Console.WriteLine($"{text,-36} {r.MoveCount,5} {r.StatesExpanded,9} {seconds * 1000 / rounds,9:F3} {r.StatesExpanded * rounds / seconds / 1e6,9:F2}");
+        }
+        Console.WriteLine($"fixed set: {allStates / allSeconds / 1e6:F2} million states/s on one core");
+        ShippedLevels(options.DataDir(), solver);
+        return 0;
+    }
+
+    private static void ShippedLevels(string dataDir, Solver solver)
+    {
+        var packs = Path.Combine(dataDir, "Levels", "packs.json");
+        if (!File.Exists(packs))
+        {
+            Console.WriteLine($"no shipped levels under {dataDir}");
+            return;
+        }
+        var index = PackIndex.Read(File.ReadAllText(packs));
+        double worst = 0, total = 0;
+        string worstName = "";
+        int count = 0;
+        long states = 0;
+        foreach (var pack in index.Packs)
+            foreach (var level in pack.Levels)
+            {
+                var board = LevelText.ReadBoard(File.ReadAllText(Path.Combine(dataDir, level + ".json")));
+                var sw = Stopwatch.StartNew();
+                var r = solver.Solve(board);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                states += r.StatesExpanded;
+                total += ms;
+                count++;
+                if (ms > worst)
+                {
+                    worst = ms;
+                    worstName = $"{level} (par {r.MoveCount}, {r.StatesExpanded} states)";
+                }
+            }
+        Console.WriteLine($"shipped levels: {count} solved in {total:F0} ms, {states / (total / 1000) / 1e6:F2} million states/s; slowest {worst:F2} ms: {worstName}");
+    }
+}
