@@ -1,5 +1,7 @@
 using Tidegate.Engine;
 using Tidegate.Game.board;
+using Tidegate.Game.localisation;
+using Tidegate.Game.persistence;
 
 namespace Tidegate.Game.scene;
 
@@ -11,7 +13,23 @@ public static class GameScene
 {
     public static void Compose(World world)
     {
+        StartSaveStoreAndTexts(world);
         ComposeGameManager(world);
+    }
+
+    /// <summary>
+    /// The player's progress and the text tables, before anything that shows them: the save file is read
+    /// (or, on a first run, written from the initial record) in the host's data folder, then the language
+    /// is chosen and the sheets are loaded.
+    /// </summary>
+    private static void StartSaveStoreAndTexts(World world)
+    {
+        PlayerFiles.UseWorld(world);
+        var store = DataManager.instance;
+        store.Init();
+        if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
+        else store.SaveData();
+        LocalManager.instance.Init();
     }
 
     /// <summary>The game manager, configured with the level groups of the packs list before it wakes.</summary>
