@@ -95,11 +95,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var scale = useScale ? Scale(child, axis) : 1f;
                 var required = Mathf.Clamp(innerSize, min, flexible > 0 ? size : preferred);
                 var offset = GetStartOffset(axis, required * scale);
-                if (controlSize) SetChildAlongAxis(child, axis, offset, required, scale);
+                if (controlSize) SetChildAlongAxisWithScale(child, axis, offset, required, scale);
                 else
                 {
                     var own = axis == 0 ? child.sizeDelta.x : child.sizeDelta.y;
-                    SetChildAlongAxis(child, axis, offset + (required - own) * alignment, scale);
+                    SetChildAlongAxisWithScale(child, axis, offset + (required - own) * alignment, scale);
                 }
             }
             return;
@@ -124,11 +124,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
             var scale = useScale ? Scale(child, axis) : 1f;
             var childSize = Mathf.LerpUnclamped(min, preferred, minMaxLerp) + flexible * flexibleMultiplier;
-            if (controlSize) SetChildAlongAxis(child, axis, pos, childSize, scale);
+            if (controlSize) SetChildAlongAxisWithScale(child, axis, pos, childSize, scale);
             else
             {
                 var own = axis == 0 ? child.sizeDelta.x : child.sizeDelta.y;
-                SetChildAlongAxis(child, axis, pos + (childSize - own) * alignment, scale);
+                SetChildAlongAxisWithScale(child, axis, pos + (childSize - own) * alignment, scale);
             }
             pos += childSize * scale + spacing;
         }

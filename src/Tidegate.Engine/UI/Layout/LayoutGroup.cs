@@ -89,17 +89,22 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     }
 
     /// <summary>Places a child at <paramref name="pos"/> from the left (x) or the top (y), keeping its size.</summary>
-    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float scaleFactor = 1f)
-    {
-        var size = axis == 0 ? child.sizeDelta.x : child.sizeDelta.y;
-        SetChildAlongAxis(child, axis, pos, size, scaleFactor, keepSize: true);
-    }
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos) =>
+        SetChildAlongAxisWithScale(child, axis, pos, 1f);
 
     /// <summary>Places and sizes a child along one axis.</summary>
-    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size, float scaleFactor = 1f) =>
-        SetChildAlongAxis(child, axis, pos, size, scaleFactor, keepSize: false);
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size) =>
+        SetChildAlongAxisWithScale(child, axis, pos, size, 1f);
 
-    private static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size, float scaleFactor, bool keepSize)
+    /// <summary>As <see cref="SetChildAlongAxis(RectTransform, int, float)"/> for a child drawn at a scale.</summary>
+    protected static void SetChildAlongAxisWithScale(RectTransform child, int axis, float pos, float scaleFactor) =>
+        Place(child, axis, pos, axis == 0 ? child.sizeDelta.x : child.sizeDelta.y, scaleFactor, keepSize: true);
+
+    /// <summary>As <see cref="SetChildAlongAxis(RectTransform, int, float, float)"/> for a child drawn at a scale.</summary>
+    protected static void SetChildAlongAxisWithScale(RectTransform child, int axis, float pos, float size, float scaleFactor) =>
+        Place(child, axis, pos, size, scaleFactor, keepSize: false);
+
+    private static void Place(RectTransform child, int axis, float pos, float size, float scaleFactor, bool keepSize)
     {
         var topLeft = new Vec2(0, 1);
         if (!child.anchorMin.Equals(topLeft)) child.anchorMin = topLeft;
