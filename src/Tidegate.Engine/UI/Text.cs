@@ -19,8 +19,8 @@ public class Text : Graphic, ILayoutElement
 {
     private string m_text = "";
     private float m_fontSize = 48f;
-    private readonly TextPicture m_picture = new();
-    private readonly TextMeasure m_measure = new();
+    private TextPicture m_picture = new();
+    private TextMeasure m_measure = new();
 
     public string text
     {
@@ -50,6 +50,13 @@ public class Text : Graphic, ILayoutElement
     public int rasterizeCount => m_picture.count;
 
     protected override void OnColorChanged() => version++;
+
+    protected internal override void Awake()
+    {
+        // A copy of a template starts with caches of its own.
+        m_picture = new TextPicture();
+        m_measure = new TextMeasure();
+    }
 
     protected internal override void Populate(UiDrawContext context, float groupAlpha)
     {

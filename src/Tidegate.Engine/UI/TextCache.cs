@@ -1,7 +1,6 @@
 namespace Tidegate.Engine.UI;
 
 /// <summary>A label's last picture and the request that made it, so an unchanged label is not rasterised again.</summary>
-[Serializable]   // so that a copied label gets a cache of its own
 internal sealed class TextPicture
 {
     private TextRequest m_request;
@@ -23,7 +22,6 @@ internal sealed class TextPicture
 }
 
 /// <summary>A label's last measurement, in canvas units.</summary>
-[Serializable]
 internal sealed class TextMeasure
 {
     private string? m_text;
