@@ -3,8 +3,8 @@ namespace Tidegate.Engine.UI;
 /// <summary>
 /// Base of the controls the pointer works (<see cref="Button"/>): whether it reacts at all
 /// (<see cref="interactable"/>, and the <see cref="CanvasGroup"/>s above), and its look, a tint of
-/// <see cref="targetGraphic"/> from <see cref="colors"/>: normal, pressed while the pointer is held on it,
-/// disabled while it does not react. The look is refreshed as the canvas is drawn.
+/// <see cref="targetGraphic"/> from <see cref="colors"/>: normal, pressed while the pointer that went down on it
+/// is held over it, disabled while it does not react. The look is refreshed as the canvas is drawn.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -50,7 +50,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (transition != Transition.ColorTint || targetGraphic == null) return;
         var c = !(m_interactable && groupsAllow) ? colors.disabledColor
-            : isPointerDown ? colors.pressedColor
+            : isPointerDown && world.ui is UiLayer layer && layer.pointer.IsOver(gameObject) ? colors.pressedColor
             : colors.normalColor;
         var k = colors.colorMultiplier;
         targetGraphic.SetTint(new Color(Mathf.Clamp01(c.r * k), Mathf.Clamp01(c.g * k), Mathf.Clamp01(c.b * k), Mathf.Clamp01(c.a * k)));

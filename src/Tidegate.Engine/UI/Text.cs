@@ -21,6 +21,7 @@ public class Text : Graphic, ILayoutElement
     private float m_fontSize = 48f;
     private TextPicture m_picture = new();
     private TextMeasure m_measure = new();
+    private TextFit m_fit = new();
 
     public string text
     {
@@ -43,6 +44,25 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Counts changes of what the picture shows.</summary>
     public int version { get; private set; }
 
+    /// <summary>
+    /// Draw at the largest size from <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> at which
+    /// the text fits the rectangle (long translations shrink instead of spilling), rather than at <see cref="fontSize"/>.
+    /// </summary>
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public int resizeTextMaxSize = 48;
+
+    /// <summary>The size the label is drawn at, in canvas units.</summary>
+    public float drawnFontSize
+    {
+        get
+        {
+            if (!resizeTextForBestFit) return m_fontSize;
+            var scale = canvas?.scaleFactor ?? 1f;
+            return m_fit.Get(world.textRasterizer, m_text, rectTransform.rect.size, resizeTextMinSize, resizeTextMaxSize, wrap, scale);
+        }
+    }
+
     /// <summary>The picture drawn last, or null (nothing drawn yet, or no rasteriser).</summary>
     public Texture? texture => m_picture.texture;
 
@@ -56,6 +76,7 @@ public class Text : Graphic, ILayoutElement
         // A copy of a template starts with caches of its own.
         m_picture = new TextPicture();
         m_measure = new TextMeasure();
+        m_fit = new TextFit();
     }
 
     protected internal override void Populate(UiDrawContext context, float groupAlpha)
@@ -69,7 +90,10 @@ public class Text : Graphic, ILayoutElement
         var boxHeight = (int)MathF.Ceiling(r.height * context.scale - 0.01f);
         if (boxWidth <= 0 || boxHeight <= 0) return;
         var c = color;
-        var request = new TextRequest(m_text, m_fontSize * context.scale, new Color(c.r, c.g, c.b, 1f), alignment, wrap, boxWidth, boxHeight);
+        var size = resizeTextForBestFit
+            ? m_fit.Get(rasterizer, m_text, r.size, resizeTextMinSize, resizeTextMaxSize, wrap, context.scale)
+            : m_fontSize;
+        var request = new TextRequest(m_text, size * context.scale, new Color(c.r, c.g, c.b, 1f), alignment, wrap, boxWidth, boxHeight);
         var picture = m_picture.Get(rasterizer, request);
         // The picture already holds the colour; the quad carries the tint's hue and every opacity.
         var t = tint;

@@ -220,6 +220,30 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(48f, label.preferredHeight, 3);
 
         m_ui.world.textRasterizer = new FakeRasterizer();             // the backend measures once it is there
-        Assert.Equal(80f / 0.5f, label.preferredWidth, 3);             // 80 pixels at half scale
+        Assert.Equal(80f / 0.5f, label.preferredWidth, 3);             // 8 × 10 pixels at half scale
+    }
+
+    public static TheoryData<string, bool, float> BestFits => new()
+    {
+        // text, with the backend's measure, size drawn   (box 300 × 60 canvas units, sizes 10 … 48)
+        { "Hello Hello", false, 48f },            // 278.4 wide at 48: fits
+        { "Hello Hello Hello", false, 33f },      // one line needs 8.85 em: 33 is the largest that fits 300
+        { "Level complete", true, 40f },          // the backend: 1.5 em high in a 30-pixel box at half scale
+        { "A very long sentence that wraps onto two lines of this box", false, 18f },   // above 18 it takes three lines
+        { "Unbreakable-words-like-this-one-never-wrap-so-nothing-fits-here-at-all", false, 10f },  // the smallest
+    };
+
+    [Theory]
+    [MemberData(nameof(BestFits))]
+    public void A_best_fit_label_shrinks_until_its_text_fits(string text, bool backend, float size)
+    {
+        var rasterizer = backend ? new FakeRasterizer() : null;
+        m_ui.world.textRasterizer = rasterizer;
+        var label = UiScene.Rect("label", m_ui.canvas.transform, new Vec2(300, 60)).gameObject.AddComponent<Text>();
+        label.resizeTextForBestFit = true;
+        label.text = text;
+        m_ui.Step();
+        Assert.Equal(size, label.drawnFontSize);
+        if (rasterizer != null) Assert.Equal(size * 0.5f, rasterizer.requests[^1].pixelSize);
     }
 }

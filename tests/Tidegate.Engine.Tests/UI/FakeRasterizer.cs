@@ -7,8 +7,8 @@ internal sealed class FakeRasterizer : ITextRasterizer
 {
     public readonly List<TextRequest> requests = new();
 
-    /// <summary>Ten pixels an character on one line of 1.5 × the size; no wrapping.</summary>
-    public Vec2 Measure(string text, float pixelSize, float maxWidth) => new(text.Length * 10f, pixelSize * 1.5f);
+    /// <summary>Half the size a character, on one line 1.5 × the size high; no wrapping.</summary>
+    public Vec2 Measure(string text, float pixelSize, float maxWidth) => new(text.Length * pixelSize * 0.5f, pixelSize * 1.5f);
 
     public Texture Rasterize(in TextRequest request)
     {

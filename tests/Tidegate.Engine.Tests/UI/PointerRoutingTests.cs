@@ -177,6 +177,12 @@ public sealed class PointerRoutingTests : IDisposable
         m_ui.host.input.Press(onButton);
         m_ui.Step();
         Assert.Equal(m_button.colors.pressedColor, image.tint);
+        m_ui.host.input.MoveTo(elsewhere);                       // held off the button: it looks idle
+        m_ui.Step();
+        Assert.Equal(m_button.colors.normalColor, image.tint);
+        m_ui.host.input.MoveTo(onButton);
+        m_ui.Step();
+        Assert.Equal(m_button.colors.pressedColor, image.tint);
         m_ui.host.input.Release();
         m_ui.Step();
         Assert.Equal(m_button.colors.normalColor, image.tint);

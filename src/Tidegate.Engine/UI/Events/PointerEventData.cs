@@ -34,6 +34,14 @@ public sealed class PointerEventData
     /// <summary>Objects whose graphics lie under the pointer, topmost first (refreshed for drags and the release).</summary>
     public List<GameObject> hovered { get; } = new();
 
+    /// <summary>Whether the topmost graphic under the pointer is <paramref name="obj"/> or inside it.</summary>
+    public bool IsOver(GameObject obj)
+    {
+        for (var t = pointerCurrentRaycast.gameObject?.transform; t != null; t = t.parent)
+            if (t.gameObject == obj) return true;
+        return false;
+    }
+
     /// <summary>Whether a handler marked the event as dealt with.</summary>
     public bool used { get; private set; }
     public void Use() => used = true;

@@ -65,17 +65,17 @@ internal sealed class PointerRouter
 
     private void Move(Vec2 pos)
     {
+        // What lies under the pointer now: drags are told, and a pressed control looks pressed only over itself.
+        Refresh(pos);
         var drag = m_data.pointerDrag;
         if (drag == null) return;
         if (!m_data.dragging)
         {
             var threshold = m_layer.dragThreshold;
             if ((pos - m_data.pressPosition).sqrMagnitude < threshold * threshold) return;
-            Refresh(pos);
             ExecuteEvents.Execute(drag, m_data, PointerEventKind.BeginDrag);
             m_data.dragging = true;
         }
-        else Refresh(pos);
 
         if (m_data.pointerPress != null && m_data.pointerPress != drag)
         {
