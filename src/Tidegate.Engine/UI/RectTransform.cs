@@ -23,6 +23,7 @@ public sealed class RectTransform : Component
     // someone else moved the Transform.
     private Vec2 m_writtenLocal;
     private bool m_placed;
+    private bool m_positionGivenBeforeAttach;   // the anchored position was set before the component had an object
 
     public Vec2 anchorMin { get => m_anchorMin; set { Adopt(); m_anchorMin = value; Changed(true); } }
     public Vec2 anchorMax { get => m_anchorMax; set { Adopt(); m_anchorMax = value; Changed(true); } }
@@ -185,6 +186,13 @@ public sealed class RectTransform : Component
     private void Adopt(Vec2 reference)
     {
         var lp = transform.localPosition;
+        if (!m_placed && m_positionGivenBeforeAttach)
+        {
+            // The position given beforehand wins over the Transform's; the next placement writes it.
+            m_writtenLocal = new Vec2(lp.x, lp.y);
+            m_placed = true;
+            return;
+        }
         if (!m_placed || lp.x != m_writtenLocal.x || lp.y != m_writtenLocal.y)
         {
             m_anchoredPosition = new Vec2(lp.x - reference.x, lp.y - reference.y);
@@ -195,7 +203,7 @@ public sealed class RectTransform : Component
 
     private void Changed(bool sizeChanged)
     {
-        if (gameObject == null) return;
+        if (gameObject == null) { m_positionGivenBeforeAttach = true; return; }
         ParentFrame(out var size, out var pivot);
         Place(size, pivot, descend: sizeChanged);
         if (sizeChanged) LayoutRebuilder.MarkLayout(this);
@@ -217,17 +225,27 @@ public sealed class RectTransform : Component
             m_writtenLocal = want;
             m_placed = true;
         }
-        if (!descend) return;
-        var mySize = SizeIn(parentSize);
-        var children = transform.children;
+        if (descend) PlaceChildren(transform, SizeIn(parentSize), m_pivot);
+    }
+
+    /// <summary>Places the rectangles below <paramref name="t"/>; below a plain object the frame is a point.</summary>
+    private static void PlaceChildren(Transform t, Vec2 size, Vec2 pivot)
+    {
+        var children = t.children;
         for (var i = 0; i < children.Count; i++)
-            children[i].gameObject.GetComponent<RectTransform>()?.Place(mySize, m_pivot, descend: true);
+        {
+            var rt = children[i].gameObject.GetComponent<RectTransform>();
+            if (rt != null) rt.Place(size, pivot, descend: true);
+            else PlaceChildren(children[i], Vec2.zero, Vec2.zero);
+        }
     }
 
     /// <summary>Brings this rectangle and its ancestors in step before a world-space read.</summary>
     private void SyncUpwards()
     {
-        parentRect?.SyncUpwards();
+        var parent = parentRect;
+        if (parent != null) parent.SyncUpwards();
+        else if (GetComponent<Canvas>() is { isActiveAndEnabled: true } canvas) canvas.UpdateFrame();   // before the first frame, say
         ParentFrame(out var size, out var pivot);
         Place(size, pivot, descend: false);
     }

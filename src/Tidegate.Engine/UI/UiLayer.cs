@@ -212,7 +212,7 @@ public sealed class UiLayer : IUiLayer, ICanvasMapping
         for (var i = 0; i < m_groups.Count; i++) m_groups[i].StoreSignature();
     }
 
-    private void UpdateCanvases()
+    internal void UpdateCanvases()
     {
         for (var i = 0; i < m_canvases.Count; i++) m_canvases[i].UpdateFrame();
     }

@@ -59,6 +59,19 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void A_rectangle_set_up_before_it_is_attached_keeps_its_values()
+    {
+        var obj = new GameObject("badge", m_ui.canvas.transform);
+        obj.transform.localPosition = new Vec3(300, 300);
+        var rt = (RectTransform)obj.AddComponent(new RectTransform { sizeDelta = new Vec2(50, 50), anchoredPosition = new Vec2(10, 20) });
+        Assert.Equal(new Vec2(550, 980), rt.worldCenter);
+
+        var plain = new GameObject("plain", m_ui.canvas.transform);
+        plain.transform.localPosition = new Vec3(300, 300);       // no settings given: the Transform's place is kept
+        Assert.Equal(new Vec2(300, 300), plain.AddComponent<RectTransform>().anchoredPosition);
+    }
+
+    [Fact]
     public void A_child_moved_to_another_parent_keeps_its_anchored_place_there()
     {
         var left = m_ui.Rect("left", new Vec2(200, 200), new Vec2(-300, 0));

@@ -13,6 +13,7 @@ public static class LayoutRebuilder
     {
         if (layoutRoot == null || layoutRoot.gameObject == null) return;
         var layer = layoutRoot.world.ui as UiLayer;
+        layer?.UpdateCanvases();   // sizes that stretch from the screen are right even before the first frame
         if (layer != null) layer.rebuildDepth++;
         try { Rebuild(layoutRoot); }
         finally { if (layer != null) layer.rebuildDepth--; }
