@@ -3,6 +3,10 @@ using LevelForge.Generation;
 
 namespace LevelForge.Cli;
 
+/// <summary>
+/// generate: searches candidate levels, plans the five packs and writes them. Every budget is a
+/// count (walks, steps), so one seed always writes the same files, however many threads run.
+/// </summary>
 internal static class GenerateCommand
 {
     public static int Run(string[] args)
@@ -10,13 +14,35 @@ internal static class GenerateCommand
         var options = new Options(args);
         ulong seed = (ulong)options.Int("--seed", 1);
         int threads = options.Int("--threads", Environment.ProcessorCount);
-        var plan = new CandidateSearch.Plan(options.Int("--walks", 2000), options.Int("--steps", 300), 2, 14);
+        int perPack = options.Int("--levels", 150);
+        string dataDir = options.DataDir();
+        CandidateSearch.Batch[] batches =
+        [
+            // Short walks from small boards: the easy and middle pars.
+            new("easy", options.Int("--easy-walks", 600), 150, 2, 10, int.MaxValue, 0),
+            // Long walks from dense boards: the hard pars, keeping new boards met on high plateaus.
+            new("hard", options.Int("--hard-walks", 240), options.Int("--steps", 2000), 10, 14, 22, 10),
+        ];
+
         var sw = Stopwatch.StartNew();
-        var found = CandidateSearch.Run(seed, plan, threads);
-        Console.Error.WriteLine($"{found.Count} candidates in {sw.Elapsed.TotalSeconds:F1}s");
-        foreach (var g in found.GroupBy(c => c.Par).OrderBy(g => g.Key))
-            Console.Error.WriteLine($"par {g.Key,2}: {g.Count()}");
-        foreach (var c in found.Where(c => c.Par >= 30)) Console.Error.WriteLine($"{c.Key} {c.Par} {c.ReachableStates}");
+        var pool = CandidateSearch.Run(seed, batches, threads, m => Console.Error.WriteLine($"{sw.Elapsed.TotalSeconds:F0}s {m}"));
+        Console.Error.WriteLine($"{pool.Count} candidates in {sw.Elapsed.TotalSeconds:F0}s; by par: "
+            + string.Join(" ", pool.GroupBy(c => c.Par).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}")));
+
+        List<PlannedPack> packs;
+        try
+        {
+            packs = PackPlanner.Plan(pool, perPack, seed);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+        PackWriter.Write(dataDir, packs);
+        foreach (var p in packs)
+            Console.WriteLine($"{p.Name,-9} {p.Levels.Count} levels, par {p.Levels[0].Par}-{p.Levels[^1].Par}");
+        Console.WriteLine($"wrote {Path.Combine(dataDir, "Levels")} in {sw.Elapsed.TotalSeconds:F0}s");
         return 0;
     }
 }

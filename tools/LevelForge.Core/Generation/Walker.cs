@@ -1,33 +1,50 @@
 namespace LevelForge.Generation;
 
+/// <summary>How one walk searches and what it keeps.</summary>
+/// <param name="StartBlocks">Blocks on the random board the walk starts from.</param>
+/// <param name="Steps">Changes tried; the walk's whole budget.</param>
+/// <param name="KeepFrom">Boards of at least this score are kept whenever the walk stands on a new one, not only at a new best.</param>
+/// <param name="KeepGap">Steps between two such keeps, which bounds the time spent refining.</param>
+public readonly record struct WalkPlan(int StartBlocks, int Steps, int KeepFrom, int KeepGap);
+
 /// <summary>
 /// One local-search walk: from a random board, tries small changes and keeps those that do not
 /// lower the score (the largest optimum in the board's reachable set), always continuing from
-/// the hardest state. Each new best score is refined into a candidate level. Work is bounded by
-/// the step count alone, so a seed always gives the same walk.
+/// the hardest state. Each new best score, and new boards of a high score on the walk's
+/// plateaus, are refined into candidate levels. Work is bounded by counts alone, so a seed
+/// always gives the same walk.
 /// </summary>
 public sealed class Walker
 {
-    private readonly ReachableSet _reach = new() { StateLimit = 1 << 20 };
+    // Hard boards are dense with small reachable sets; a huge set means a sparse, easy board.
+    private readonly ReachableSet _reach = new() { StateLimit = 100_000 };
     private readonly Solver _solver = new();
     private readonly Refiner _refiner;
 
     public Walker() => _refiner = new Refiner(_reach, _solver);
 
-    public List<Candidate> Walk(ulong seed, int startBlocks, int steps)
+    public List<Candidate> Walk(ulong seed, WalkPlan plan)
     {
         var rng = new Pcg32(seed, 54);
         var found = new List<Candidate>();
-        var current = BoardMutator.RandomBoard(rng, startBlocks);
+        var kept = new HashSet<string>();
+        var current = BoardMutator.RandomBoard(rng, plan.StartBlocks);
         int score = Score(ref current);
-        int recorded = 1;
-        for (int step = 0; step < steps; step++)
+        int best = 1;
+        int lastKeep = -plan.KeepGap;
+        for (int step = 0; step < plan.Steps; step++)
         {
-            if (score > recorded)
+            bool newBest = score > best;
+            bool plateau = score >= plan.KeepFrom && step - lastKeep >= plan.KeepGap;
+            if (newBest || plateau)
             {
-                var c = _refiner.Refine(current);
-                if (c != null) found.Add(c);
-                recorded = score;
+                best = Math.Max(best, score);
+                if (kept.Add(BoardKey.Of(current)))
+                {
+                    lastKeep = step;
+                    var c = _refiner.Refine(current);
+                    if (c != null) found.Add(c);
+                }
             }
             var next = BoardMutator.Mutate(current, rng);
             if (next == null) continue;
@@ -39,7 +56,7 @@ public sealed class Walker
                 score = s;
             }
         }
-        if (score > recorded)
+        if (score > best)
         {
             var c = _refiner.Refine(current);
             if (c != null) found.Add(c);

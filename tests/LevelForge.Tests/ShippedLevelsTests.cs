@@ -1,0 +1,30 @@
+using LevelForge;
+
+namespace LevelForge.Tests;
+
+/// <summary>The levels in data/Levels, as copied next to the test binaries.</summary>
+public class ShippedLevelsTests
+{
+    private static readonly string DataDir = Path.Combine(AppContext.BaseDirectory, "data");
+    private static readonly Lazy<AuditReport> Audit = new(() => PackAudit.Run(DataDir));
+
+    [Fact]
+    public void EveryShippedLevelIsLegalBlockedAndHintedOptimally()
+    {
+        Assert.Empty(Audit.Value.AllProblems);
+    }
+
+    [Fact]
+    public void PacksComeInPlayOrderWithRisingPars()
+    {
+        var packs = Audit.Value.Packs;
+        Assert.Equal(["Beginner", "Medium", "Advance", "Expert", "Master"], packs.Select(p => p.Pack));
+        Assert.All(packs, p => Assert.True(p.Levels.Count >= 150, $"{p.Pack} has {p.Levels.Count} levels"));
+        var pars = packs.SelectMany(p => p.Levels.Select(l => l.Par)).ToList();
+        Assert.True(pars[0] <= 4, $"the first level has par {pars[0]}");
+        Assert.True(pars[^1] >= 40, $"the last level has par {pars[^1]}");
+        for (int i = 1; i < packs.Count; i++)
+            Assert.True(packs[i - 1].Levels.Max(l => l.Par) <= packs[i].Levels.Min(l => l.Par), $"{packs[i].Pack} starts below the end of {packs[i - 1].Pack}");
+        Assert.All(packs, p => Assert.Equal(p.Levels.Select(l => l.Par).Order(), p.Levels.Select(l => l.Par)));
+    }
+}
