@@ -18,6 +18,13 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>
+    /// As above, for code written against canvases that may render through a camera: canvases here always
+    /// draw straight over the screen, so <paramref name="camera"/> plays no part.
+    /// </summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vec2 screenPoint, Camera? camera, out Vec2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, out localPoint);
+
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vec2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.rect.Contains(local);
 

@@ -58,5 +58,10 @@ public sealed class CanvasScalerTests
         Assert.Equal(1f, back.x, 4);
         Assert.Equal(1f, back.y, 4);
         Assert.Equal(new Vec2(100, 200), ui.layer.ScreenToCanvas(ui.layer.CanvasToScreen(new Vec2(100, 200))));
+
+        // A world point as a point of the canvas's own rectangle (origin at its centre), as dialogs place markers.
+        var screen = cam.WorldToScreenPoint(new Vec3(1, 1));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(ui.canvas.rectTransform, screen, cam, out var local));
+        Assert.Equal(new Vec2(120, 120), local);
     }
 }
