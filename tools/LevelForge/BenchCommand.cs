@@ -9,15 +9,19 @@ namespace LevelForge.Cli;
 /// </summary>
 internal static class BenchCommand
 {
+    // Boards from generator runs, from 51 moves (the longest possible without walls) down to 2.
     private static readonly string[] FixedBoards =
     [
+        "JKLLMoJKHoMIJoHAAIFFFGoIooDGEEBBDCCo",
+        "JJJKLMHIIKLMHoAALMFFGooooDGEEooDBBCC",
         "KoLLooKHHHIJAAFGIJEEFGIJoooCDDoBBCoo",
         "JKKKLMJHHILMAAGIoMEEGFoooooFDDoBBCCo",
         "JKKKLMJoIILMAAoGHooFFGHoooCDEEBBCDoo",
         "JJJKKLooHIILAAHoGoEFFFGoEooCDDBBoCoo",
         "IJJJKLIoHHKLAAEFGoooEFGooooCDDoooCBB",
-        "KKKLMNoJJLMNAAHooIFoHGGIFoDDEEBBCCCo",
-        "IooJJJIooGoHAAoGoHEEEFoHooCFDDBBCooo",
+        "HHIJKLooIJKLAAIJoGoFFooGDEEoooDBBoCC",
+        "ooIJKKooIJGHAAIoGHoEEEFHoCCDFooooDBB",
+        "ooHHIJFFGGIJAAoEooDDoEoooBoCCCoBoooo",
         "ooooooooooooAAooBoooooBooooooooooooo",
     ];
 
