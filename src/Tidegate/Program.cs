@@ -1,10 +1,90 @@
+using Tidegate.Engine;
+using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
+using Tidegate.Engine.Raylib;
+using Tidegate.Engine.Storage;
+using Tidegate.Game.scene;
+
 namespace Tidegate;
 
+/// <summary>
+/// Starts the game: parses the options, opens the window (or the headless host), loads the scene and
+/// runs it until the window closes, the game quits or the frame count is reached.
+/// Exit codes: 0 done, 1 the game could not run (no window, an error), 2 bad options.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tidegate");
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Tidegate: {e.Message}");
+            Console.Error.WriteLine("Try 'Tidegate --help' for the options.");
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            dataFolder = Path.GetFullPath(options.dataDir ?? DataFolder.Default()),
+            screenWidth = options.width,
+            screenHeight = options.height,
+            logToStderr = true,
+        };
+        try
+        {
+            return options.headless ? RunHeadless(hostOptions, options) : RunWindow(hostOptions, options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Tidegate: {e.Message}. Run with --headless to play without a window.");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tidegate: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(HostOptions hostOptions, CommandLine options)
+    {
+        using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep });
+        host.world.LoadScene(GameScene.Compose);
+        host.Run(options.frames ?? 0, options.screenshot);
+        return 0;
+    }
+
+    /// <summary>
+    /// No window: every frame counts 1/60 s. With --frames the frames run back to back; without, the
+    /// loop keeps the clock's target frame rate until the game quits.
+    /// </summary>
+    private static int RunHeadless(HostOptions hostOptions, CommandLine options)
+    {
+        using var host = new HeadlessHost(hostOptions);
+        host.world.LoadScene(GameScene.Compose);
+        var limit = options.frames ?? 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (long frame = 0; (limit == 0 || frame < limit) && !host.world.quitRequested; frame++)
+        {
+            host.Step();
+            if (limit > 0) continue;
+            var rate = host.world.clock.targetFrameRate;
+            if (rate <= 0) continue;
+            var due = TimeSpan.FromSeconds((frame + 1) / (double)rate);
+            var wait = due - watch.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        }
+        Log.Info($"[Headless] ran {host.world.clock.frameCount} frames");
         return 0;
     }
 }

@@ -34,6 +34,7 @@ public sealed class World
         Renderers = new RendererSet();
         input = new PointerFacts();
         renderList = new RenderList();
+        audio = new Audio.RecordingAudioBackend(clock);
     }
 
     public GameClock clock { get; }
@@ -54,6 +55,12 @@ public sealed class World
     public IInputSource? inputSource { get; set; }
     public IRenderBackend? renderBackend { get; set; }
     public IUiLayer? ui { get; set; }
+
+    /// <summary>
+    /// Plays the audio sources' sounds. A silent recorder (what tests read) unless the host installs a
+    /// device backend.
+    /// </summary>
+    public Audio.IAudioBackend audio { get; set; }
 
     /// <summary>Shapes and rasterises label text; null in the headless host, where nothing is drawn.</summary>
     public UI.ITextRasterizer? textRasterizer { get; set; }

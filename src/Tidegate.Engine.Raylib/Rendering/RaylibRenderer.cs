@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tidegate.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's render list with raylib, in screen pixels of the window's drawing area (the host has
+/// begun the frame and set an identity model-view, so a pixel is a pixel at any display scale). Quads,
+/// lines and nested clip rectangles (scissor); everything premultiplied, see <see cref="GpuTextures"/>.
+/// Allocates nothing per frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderBackend
+{
+    private readonly GpuTextures m_textures = new();
+    private RectF[] m_clips = new RectF[8];
+    private int m_clipDepth;
+
+    /// <summary>Height of the drawing area in pixels, for turning clip rectangles into GL scissor boxes.</summary>
+    public int framebufferHeight { get; set; }
+
+    /// <summary>Texture uploads so far.</summary>
+    public int textureUploads => m_textures.uploads;
+
+    /// <summary>Commands drawn in the last frame.</summary>
+    public int lastCommandCount { get; private set; }
+
+    public void Render(RenderList list)
+    {
+        m_textures.DeleteReleased();
+        RL.ClearBackground(Opaque(list.clearColor));
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        m_clipDepth = 0;
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.kind)
+            {
+                case DrawKind.Quad: DrawQuad(in c); break;
+                case DrawKind.Line: RL.DrawLineEx(new Vector2(c.a.x, c.a.y), new Vector2(c.b.x, c.b.y), c.width, Premultiplied(c.color)); break;
+                case DrawKind.ClipBegin: PushClip(c.clip); break;
+                case DrawKind.ClipEnd: PopClip(); break;
+            }
+        }
+        if (m_clipDepth > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            m_clipDepth = 0;
+        }
+        RL.EndBlendMode();
+        lastCommandCount = items.Length;
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        if (c.texture == null || c.color.a <= 0f || c.size.x == 0f || c.size.y == 0f) return;
+        if (!m_textures.TryGet(c.texture, out var gpu)) return;
+        var src = c.source;
+        var source = new Rectangle(src.x, src.y, c.flipX ? -src.width : src.width, c.flipY ? -src.height : src.height);
+        var dest = new Rectangle(c.center.x, c.center.y, c.size.x, c.size.y);
+        RL.DrawTexturePro(gpu, source, dest, new Vector2(c.size.x * 0.5f, c.size.y * 0.5f), c.rotation, Premultiplied(c.color));
+    }
+
+    private void PushClip(RectF clip)
+    {
+        if (m_clipDepth > 0) clip = Intersect(clip, m_clips[m_clipDepth - 1]);
+        if (m_clipDepth == m_clips.Length) Array.Resize(ref m_clips, m_clips.Length * 2);
+        m_clips[m_clipDepth++] = clip;
+        ApplyScissor(clip);
+    }
+
+    private void PopClip()
+    {
+        if (m_clipDepth == 0) return;
+        m_clipDepth--;
+        Rlgl.DrawRenderBatchActive();
+        if (m_clipDepth == 0) Rlgl.DisableScissorTest();
+        else ApplyScissor(m_clips[m_clipDepth - 1]);
+    }
+
+    private void ApplyScissor(RectF clip)
+    {
+        // Draw what is batched under the old scissor before changing it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var x = (int)MathF.Floor(clip.x);
+        var y = (int)MathF.Floor(clip.y);
+        var w = Math.Max(0, (int)MathF.Ceiling(clip.x + clip.width) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(clip.y + clip.height) - y);
+        // GL counts scissor rows from the bottom.
+        Rlgl.Scissor(x, framebufferHeight - (y + h), w, h);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x0 = MathF.Max(a.x, b.x);
+        var y0 = MathF.Max(a.y, b.y);
+        var x1 = MathF.Min(a.x + a.width, b.x + b.width);
+        var y1 = MathF.Min(a.y + a.height, b.y + b.height);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>A straight-alpha tint made premultiplied, as the premultiplied blend wants it.</summary>
+    internal static Raylib_cs.Color Premultiplied(Color c)
+    {
+        var a = Math.Clamp(c.a, 0f, 1f);
+        return new Raylib_cs.Color(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
+    }
+
+    private static Raylib_cs.Color Opaque(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255);
+}

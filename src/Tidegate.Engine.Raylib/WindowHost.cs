@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
+using Tidegate.Engine.Raylib.Audio;
+using Tidegate.Engine.Raylib.Rendering;
+using Tidegate.Engine.Raylib.Text;
+using RL = Raylib_cs.Raylib;
+
+namespace Tidegate.Engine.Raylib;
+
+/// <summary>A window could not be opened (no display, no OpenGL).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// Runs a world in a desktop window: resizable (down to a minimum), aware of high-DPI displays (the
+/// world draws in pixels of the drawing area, and <see cref="World.screenSize"/> follows it), capped at
+/// the clock's target frame rate, with the real frame time (the clock clamps it) or exactly 1/60 s a
+/// frame with <see cref="WindowSettings.fixedStep"/>. The mouse, touches and Escape feed the world's
+/// input; labels are drawn by <see cref="SkiaTextRasterizer"/>; sound plays on the audio device when
+/// there is one and the game runs silent, with one warning line, when there is not. Closing the window
+/// or <see cref="World.RequestQuit"/> ends <see cref="Run"/>.
+///
+/// raylib keeps one window per process, so only one window host can be open at a time.
+/// </summary>
+public sealed class WindowHost : EngineHost
+{
+    public const double FixedFrameSeconds = 1.0 / 60.0;
+
+    private static int s_open;
+
+    private readonly RaylibRenderer m_renderer = new();
+    private readonly SkiaTextRasterizer m_text;
+    private readonly RaylibAudioBackend? m_audio;
+    private readonly Stopwatch m_frameWatch = new();
+    private int m_appliedFrameRate = int.MinValue;
+    private bool m_disposed;
+
+    public WindowHost(HostOptions options, WindowSettings? settings = null) : base(options)
+    {
+        this.settings = settings ?? new WindowSettings();
+        if (Interlocked.CompareExchange(ref s_open, 1, 0) != 0)
+        {
+            base.Dispose();
+            throw new InvalidOperationException("a window is already open in this process");
+        }
+        try
+        {
+            m_text = SkiaTextRasterizer.ForResources(world.resources);
+            OpenWindow(options);
+        }
+        catch
+        {
+            m_text?.Dispose();
+            Volatile.Write(ref s_open, 0);
+            base.Dispose();
+            throw;
+        }
+
+        world.renderBackend = m_renderer;
+        world.inputSource = new RaylibInput();
+        world.textRasterizer = m_text;
+        UpdateScreenSize();
+
+        if (this.settings.audio)
+        {
+            m_audio = RaylibAudioBackend.TryOpen();
+            if (m_audio != null)
+            {
+                world.audio = m_audio;
+                world.AddSystem(m_audio);
+            }
+            else Log.Warning("[Audio] no audio device could be opened; the game runs silent");
+        }
+    }
+
+    public WindowSettings settings { get; }
+
+    public RaylibRenderer renderer => m_renderer;
+    public SkiaTextRasterizer textRasterizer => m_text;
+
+    /// <summary>Frames run so far.</summary>
+    public long frames { get; private set; }
+
+    /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
+    public bool shouldStop => RL.WindowShouldClose() || world.quitRequested;
+
+    private void OpenWindow(HostOptions options)
+    {
+        if (!DisplayProbe.CanOpenWindow(out var reason)) throw new WindowUnavailableException("cannot open a window: " + reason);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.screenWidth, options.screenHeight, settings.title);
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("cannot open a window (no OpenGL 3.3?)");
+        RL.SetWindowMinSize(Math.Min(settings.minimumWidth, options.screenWidth), Math.Min(settings.minimumHeight, options.screenHeight));
+        // Escape is the game's back key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> (when above 0) have run.</summary>
+    /// <param name="screenshotPath">Where to save the last frame as a PNG, or null.</param>
+    public void Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        var captured = false;
+        while (!shouldStop && (maxFrames <= 0 || frames < maxFrames))
+        {
+            var last = maxFrames > 0 && frames + 1 >= maxFrames;
+            RunOneFrame(NextFrameSeconds(), last ? screenshotPath : null, quitCapture: screenshotPath);
+            if (screenshotPath != null && (last || world.quitRequested)) { captured = true; break; }
+        }
+        // The window was closed: the last frame's drawing is still in the render list.
+        if (screenshotPath != null && !captured && frames > 0) SaveScreenshot(screenshotPath);
+    }
+
+    /// <summary>One frame of the given duration (the clock clamps it).</summary>
+    public override void RunFrame(double realSeconds) => RunOneFrame(realSeconds, null, null);
+
+    /// <summary>One frame, timed as the settings say.</summary>
+    public void RunFrame() => RunOneFrame(NextFrameSeconds(), null, null);
+
+    /// <summary>Runs several frames, timed as the settings say.</summary>
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count && !shouldStop; i++) RunFrame();
+    }
+
+    private double NextFrameSeconds()
+    {
+        if (settings.fixedStep) return FixedFrameSeconds;
+        if (!m_frameWatch.IsRunning)
+        {
+            m_frameWatch.Start();
+            var rate = world.clock.targetFrameRate;
+            return rate > 0 ? 1.0 / rate : FixedFrameSeconds;
+        }
+        var seconds = m_frameWatch.Elapsed.TotalSeconds;
+        m_frameWatch.Restart();
+        return seconds;
+    }
+
+    private void RunOneFrame(double seconds, string? screenshotPath, string? quitCapture)
+    {
+        ApplyFrameRate();
+        UpdateScreenSize();
+        RL.BeginDrawing();
+        // Draw in framebuffer pixels: drop raylib's display-scale matrix.
+        Rlgl.LoadIdentity();
+        base.RunFrame(seconds);
+        frames++;
+        var path = screenshotPath ?? (world.quitRequested ? quitCapture : null);
+        if (path != null) Capture(path);
+        RL.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame's render list again and saves it as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        RL.BeginDrawing();
+        Rlgl.LoadIdentity();
+        m_renderer.Render(world.renderList);
+        Capture(path);
+        RL.EndDrawing();
+    }
+
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, full)) throw new IOException($"cannot write the screenshot {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        Log.Info($"[Window] screenshot saved to {full}");
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = world.clock.targetFrameRate;
+        if (rate == m_appliedFrameRate) return;
+        m_appliedFrameRate = rate;
+        RL.SetTargetFPS(Math.Max(0, rate));
+    }
+
+    private void UpdateScreenSize()
+    {
+        var w = RL.GetRenderWidth();
+        var h = RL.GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        m_renderer.framebufferHeight = h;
+        var size = new Vec2(w, h);
+        if (world.screenSize != size) world.screenSize = size;
+    }
+
+    public override void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        if (m_audio != null)
+        {
+            world.audio = new Tidegate.Engine.Audio.RecordingAudioBackend(world.clock);
+            m_audio.Dispose();
+        }
+        world.renderBackend = null;
+        world.textRasterizer = null;
+        RL.CloseWindow();
+        m_text.Dispose();
+        Volatile.Write(ref s_open, 0);
+        base.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Tidegate.Engine.Raylib;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed class WindowSettings
+{
+    public string title { get; init; } = "Tidegate";
+
+    /// <summary>
+    /// Every frame counts exactly 1/60 s instead of the real frame time, so that runs and screenshots
+    /// repeat exactly.
+    /// </summary>
+    public bool fixedStep { get; init; }
+
+    /// <summary>Smallest size the window can be dragged to, in window units.</summary>
+    public int minimumWidth { get; init; } = 270;
+    public int minimumHeight { get; init; } = 480;
+
+    /// <summary>Open the audio device (off for window tests that only look at pixels).</summary>
+    public bool audio { get; init; } = true;
+
+    /// <summary>Do not show the window (it still draws; screenshots work).</summary>
+    public bool hidden { get; init; }
+}

@@ -1,0 +1,38 @@
+namespace Tidegate.Engine.Audio;
+
+/// <summary>
+/// The game's ears: a global pause (an ad or a dialog silences the game) and a master volume. Sources
+/// with <see cref="AudioSource.ignoreListenerPause"/> play on through a pause. New sounds started during
+/// a pause wait, paused, until it is lifted.
+/// </summary>
+public static class AudioListener
+{
+    private static bool s_pause;
+    private static float s_volume = 1f;
+
+    static AudioListener() => StaticSlots.Register(() => { s_pause = false; s_volume = 1f; });
+
+    public static bool pause
+    {
+        get => s_pause;
+        set
+        {
+            if (s_pause == value) return;
+            s_pause = value;
+            World.Current?.audio.ListenerChanged();
+        }
+    }
+
+    /// <summary>Master volume, 0 to 1, multiplied into every sound.</summary>
+    public static float volume
+    {
+        get => s_volume;
+        set
+        {
+            var v = Mathf.Clamp01(value);
+            if (s_volume == v) return;
+            s_volume = v;
+            World.Current?.audio.ListenerChanged();
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using Tidegate.Engine.Logging;
+
+namespace Tidegate.Engine.Audio;
+
+/// <summary>
+/// Plays clips on its object: one main clip (<see cref="Play"/>, <see cref="Stop"/>, <see cref="Pause"/>,
+/// looping or not) and any number of overlapping one-shots (<see cref="PlayOneShot"/>). Disabling the
+/// source or deactivating its object stops everything it plays. Sound goes through the world's
+/// <see cref="World.audio"/> backend.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<int> m_oneShots = new();
+    private float m_volume = 1f;
+    private bool m_mute;
+    private int m_voice;
+    private bool m_paused;
+
+    /// <summary>The main clip, played by <see cref="Play"/>.</summary>
+    public AudioClip? clip;
+
+    /// <summary>Loop the main clip (takes effect at the next <see cref="Play"/>).</summary>
+    public bool loop;
+
+    /// <summary>Start the main clip whenever the source becomes enabled.</summary>
+    public bool playOnAwake;
+
+    /// <summary>Keep playing through <see cref="AudioListener.pause"/> (for sounds of a pause screen).</summary>
+    public bool ignoreListenerPause;
+
+    /// <summary>0 to 1; a change reaches the main clip and the one-shots now playing.</summary>
+    public float volume
+    {
+        get => m_volume;
+        set
+        {
+            var v = Mathf.Clamp01(value);
+            if (v == m_volume) return;
+            var old = m_volume;
+            m_volume = v;
+            ApplyVolume(old);
+        }
+    }
+
+    /// <summary>Silences the source without stopping it.</summary>
+    public bool mute
+    {
+        get => m_mute;
+        set
+        {
+            if (value == m_mute) return;
+            m_mute = value;
+            ApplyVolume(m_volume);
+        }
+    }
+
+    /// <summary>The main clip is playing (started, not finished, not stopped, not paused by <see cref="Pause"/>).</summary>
+    public bool isPlaying => m_voice != 0 && !m_paused && Backend.IsPlaying(m_voice);
+
+    /// <summary>Seconds into the main clip.</summary>
+    public float time => m_voice != 0 ? Backend.GetTime(m_voice) : 0f;
+
+    private IAudioBackend Backend => world.audio;
+
+    private float Effective(float v) => m_mute ? 0f : v;
+
+    /// <summary>Starts the main clip from its beginning (stopping it first if it plays).</summary>
+    public void Play()
+    {
+        if (!CanPlay("Play")) return;
+        if (clip == null)
+        {
+            Log.Warning($"[Audio] '{gameObject.name}' (AudioSource): Play with no clip");
+            return;
+        }
+        StopMain();
+        m_voice = Backend.Play(new AudioPlayRequest(clip, Effective(m_volume), loop, false, ignoreListenerPause, gameObject.name));
+    }
+
+    /// <summary>Plays a clip over whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (!CanPlay("PlayOneShot")) return;
+        if (oneShot == null)
+        {
+            Log.Warning($"[Audio] '{gameObject.name}' (AudioSource): PlayOneShot with no clip");
+            return;
+        }
+        // Forget one-shots that have ended, so the list stays as long as what overlaps.
+        for (var i = m_oneShots.Count - 1; i >= 0; i--)
+            if (!Backend.IsPlaying(m_oneShots[i])) m_oneShots.RemoveAt(i);
+        var scaled = Mathf.Clamp01(m_volume * Math.Max(0f, volumeScale));
+        m_oneShots.Add(Backend.Play(new AudioPlayRequest(oneShot, Effective(scaled), false, true, ignoreListenerPause, gameObject.name)));
+    }
+
+    /// <summary>Stops the main clip and every one-shot of this source.</summary>
+    public void Stop()
+    {
+        StopMain();
+        foreach (var v in m_oneShots) Backend.Stop(v);
+        m_oneShots.Clear();
+    }
+
+    /// <summary>Pauses the main clip where it is.</summary>
+    public void Pause()
+    {
+        if (m_voice == 0 || m_paused) return;
+        m_paused = true;
+        Backend.SetPaused(m_voice, true);
+    }
+
+    /// <summary>Resumes the main clip after <see cref="Pause"/>.</summary>
+    public void UnPause()
+    {
+        if (m_voice == 0 || !m_paused) return;
+        m_paused = false;
+        Backend.SetPaused(m_voice, false);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    private void StopMain()
+    {
+        if (m_voice != 0) Backend.Stop(m_voice);
+        m_voice = 0;
+        m_paused = false;
+    }
+
+    private bool CanPlay(string what)
+    {
+        if (isActiveAndEnabled) return true;
+        Log.Warning($"[Audio] '{gameObject?.name}' (AudioSource): {what} on a disabled source");
+        return false;
+    }
+
+    private void ApplyVolume(float oldVolume)
+    {
+        if (gameObject == null) return;
+        if (m_voice != 0) Backend.SetVolume(m_voice, Effective(m_volume));
+        // One-shots keep their own scale relative to the source's volume.
+        var ratio = oldVolume > 0 ? m_volume / oldVolume : 1f;
+        foreach (var v in m_oneShots)
+        {
+            if (!Backend.IsPlaying(v)) continue;
+            var current = Backend is RecordingAudioBackend r ? (r.VolumeOf(v) ?? 0f) / Math.Max(AudioListener.volume, 1e-6f) : m_volume;
+            Backend.SetVolume(v, Effective(Mathf.Clamp01(current * ratio)));
+        }
+    }
+}

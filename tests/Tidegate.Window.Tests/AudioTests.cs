@@ -1,0 +1,176 @@
+using Tidegate.Engine;
+using Tidegate.Engine.Audio;
+using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
+
+namespace Tidegate.Window.Tests;
+
+/// <summary>Audio sources on the headless host, whose silent backend records what was played.</summary>
+[Collection(SerialCollection.Name)]
+public sealed class AudioTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly string m_overlay;
+
+    public AudioTests()
+    {
+        StaticSlots.ResetAll();
+        m_overlay = TestFolders.Fresh("audio-overlay");
+        Directory.CreateDirectory(Path.Combine(m_overlay, "Audio"));
+        File.Copy(TestFolders.Fixture("tone-440hz-0.5s.ogg"), Path.Combine(m_overlay, "Audio", "tone.ogg"));
+        File.Copy(TestFolders.Fixture("tone-stereo-22k-0.25s.wav"), Path.Combine(m_overlay, "Audio", "blip.wav"));
+        m_host = new HeadlessHost(new HostOptions { dataFolder = TestFolders.Fresh("audio-data"), overlayFolder = m_overlay, logToFile = false });
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticSlots.ResetAll();
+    }
+
+    private RecordingAudioBackend Recorder => (RecordingAudioBackend)m_host.world.audio;
+
+    private AudioSource NewSource(string name = "speaker") => new GameObject(name).AddComponent<AudioSource>();
+
+    [Fact]
+    public void Clips_load_by_name_with_their_length_from_wav_and_ogg_headers()
+    {
+        var tone = AudioClip.Load(m_host.world.resources, "Audio/tone");
+        var blip = AudioClip.Load(m_host.world.resources, "Audio/blip");
+        Assert.NotNull(tone);
+        Assert.NotNull(blip);
+        Assert.Equal((AudioFileFormat.Ogg, 1, 44100, 22050L), (tone!.format, tone.channels, tone.frequency, tone.samples));
+        Assert.Equal((AudioFileFormat.Wav, 2, 22050), (blip!.format, blip.channels, blip.frequency));
+        Assert.Equal(0.25f, blip.length, 3);
+        Assert.Same(tone, AudioClip.Load(m_host.world.resources, "Audio/tone"));
+    }
+
+    [Fact]
+    public void A_missing_or_broken_sound_gives_null_and_one_log_line()
+    {
+        File.WriteAllText(Path.Combine(m_overlay, "Audio", "broken.wav"), "not a sound");
+        using var host = new HeadlessHost(new HostOptions { dataFolder = TestFolders.Fresh("audio-data"), overlayFolder = m_overlay, logToFile = false });
+        Assert.Null(AudioClip.Load(host.world.resources, "Audio/nothing"));
+        Assert.Null(AudioClip.Load(host.world.resources, "Audio/broken"));
+        Assert.Equal(1, Log.Count(LogLevel.Warning, "no sound named 'Audio/nothing'"));
+        Assert.Equal(1, Log.Count(LogLevel.Error, "cannot read 'Audio/broken'"));
+    }
+
+    [Fact]
+    public void Play_records_clip_volume_and_loop_and_ends_with_the_clip()
+    {
+        var source = NewSource();
+        source.clip = AudioClip.Load("Audio/blip");
+        source.volume = 0.7f;
+        source.Play();
+        Assert.True(source.isPlaying);
+        var played = Assert.Single(Recorder.plays);
+        Assert.Equal(("Audio/blip", 0.7f, false, false, "speaker"), (played.clip, played.volume, played.loop, played.oneShot, played.source));
+
+        m_host.Step(12);   // 0.2 s of a 0.25 s clip
+        Assert.True(source.isPlaying);
+        m_host.Step(4);    // past its end
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void A_looping_clip_plays_on_past_its_end()
+    {
+        var source = NewSource("music");
+        source.clip = AudioClip.Load("Audio/tone");
+        source.loop = true;
+        source.Play();
+        m_host.Step(120);
+        Assert.True(source.isPlaying);
+        Assert.True(Recorder.plays[0].loop);
+        Assert.InRange(source.time, 0f, 0.5f);
+        source.Stop();
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void One_shots_overlap_and_stop_with_their_source()
+    {
+        var source = NewSource();
+        var blip = AudioClip.Load("Audio/blip");
+        source.volume = 0.5f;
+        source.PlayOneShot(blip);
+        source.PlayOneShot(blip, 0.5f);
+        source.PlayOneShot(AudioClip.Load("Audio/tone"));
+        Assert.Equal(3, Recorder.activeVoiceCount);
+        Assert.Equal([0.5f, 0.25f, 0.5f], Recorder.plays.Select(p => p.volume));
+        Assert.All(Recorder.plays, p => Assert.True(p.oneShot));
+        Assert.False(source.isPlaying); // one-shots are not the main clip
+        Assert.Equal(2, Recorder.CountOf("Audio/blip"));
+
+        m_host.Step(20); // the blips (0.25 s) end, the tone (0.5 s) goes on
+        Assert.Equal(1, Recorder.activeVoiceCount);
+        source.Stop();
+        Assert.Equal(0, Recorder.activeVoiceCount);
+    }
+
+    [Fact]
+    public void The_listener_pause_holds_every_sound_but_those_that_ignore_it()
+    {
+        var music = NewSource("music");
+        music.clip = AudioClip.Load("Audio/blip");
+        var menu = NewSource("menu");
+        menu.clip = music.clip;
+        menu.ignoreListenerPause = true;
+        music.Play();
+        menu.Play();
+        AudioListener.pause = true;
+        m_host.Step(60);  // a second of pause: the paused clip does not advance
+        Assert.True(music.isPlaying);
+        Assert.False(menu.isPlaying);
+        Assert.True(music.time < 0.01f, $"paused music advanced to {music.time}");
+        AudioListener.pause = false;
+        m_host.Step(16);
+        Assert.False(music.isPlaying);
+    }
+
+    [Fact]
+    public void Pause_and_unpause_keep_the_place_and_disabling_stops()
+    {
+        var source = NewSource();
+        source.clip = AudioClip.Load("Audio/tone");
+        source.Play();
+        m_host.Step(6);
+        source.Pause();
+        Assert.False(source.isPlaying);
+        var at = source.time;
+        m_host.Step(60);
+        Assert.Equal(at, source.time, 4);
+        source.UnPause();
+        Assert.True(source.isPlaying);
+        source.enabled = false;
+        Assert.False(source.isPlaying);
+        Assert.Equal(0, Recorder.activeVoiceCount);
+        source.Play();
+        Assert.Single(Recorder.plays);
+        Assert.Equal(1, Log.Count(LogLevel.Warning, "Play on a disabled source"));
+    }
+
+    [Fact]
+    public void Volume_and_mute_reach_a_playing_clip()
+    {
+        var source = NewSource();
+        source.clip = AudioClip.Load("Audio/tone");
+        source.loop = true;
+        source.Play();
+        var voice = Recorder.activeVoiceCount;
+        Assert.Equal(1, voice);
+        source.volume = 0.25f;
+        AudioListener.volume = 0.5f;
+        Assert.Equal(0.125f, VolumeOfOnlyVoice(), 4);
+        source.mute = true;
+        Assert.Equal(0f, VolumeOfOnlyVoice(), 4);
+    }
+
+    private float VolumeOfOnlyVoice()
+    {
+        for (var id = 1; id < 100; id++)
+            if (Recorder.VolumeOf(id) is { } v) return v;
+        throw new InvalidOperationException("no voice plays");
+    }
+}

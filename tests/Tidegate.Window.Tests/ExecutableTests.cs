@@ -1,0 +1,81 @@
+namespace Tidegate.Window.Tests;
+
+/// <summary>The executable's options, run as a person would run it.</summary>
+public sealed class ExecutableTests
+{
+    [Fact]
+    public void Help_lists_every_option_and_exits_zero()
+    {
+        var run = ProgramRunner.Game("--help");
+        Assert.Equal(0, run.exitCode);
+        foreach (var option in new[] { "--help", "--headless", "--frames N", "--fixed-step", "--screenshot FILE", "--size WxH", "--data-dir DIR" })
+            Assert.Contains(option, run.stdout);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero", "--frames wants a whole number")]
+    [InlineData("--frames", "0", "--frames wants a whole number")]
+    [InlineData("--size", "540by960", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size", "0x960", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--bogus", null, "unknown option '--bogus'")]
+    [InlineData("--data-dir", null, "--data-dir needs a value")]
+    public void Bad_options_fail_with_a_clear_message(string option, string? value, string message)
+    {
+        var run = value == null ? ProgramRunner.Game(option) : ProgramRunner.Game(option, value);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains(message, run.stderr);
+        Assert.Contains("--help", run.stderr);
+    }
+
+    [Fact]
+    public void A_screenshot_needs_a_window()
+    {
+        var run = ProgramRunner.Game("--headless", "--screenshot", "x.png");
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("--screenshot needs a window", run.stderr);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_and_writes_the_log_in_the_data_folder()
+    {
+        var data = TestFolders.Fresh("exe-headless");
+        var run = ProgramRunner.Game("--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Contains("ran 30 frames", File.ReadAllText(Path.Combine(data, "tidegate.log")));
+    }
+
+    [Fact]
+    public void The_data_folder_comes_from_the_environment_when_no_option_gives_it()
+    {
+        var data = TestFolders.Fresh("exe-env");
+        var run = ProgramRunner.Game(new Dictionary<string, string?> { ["TIDEGATE_DATA_DIR"] = data }, "--headless", "--frames", "2");
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.True(File.Exists(Path.Combine(data, "tidegate.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_mode_fails_with_a_hint()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere a window is always there to open
+        var run = ProgramRunner.Game(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "1", "--data-dir", TestFolders.Fresh("exe-nodisplay"));
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("cannot open a window", run.stderr);
+        Assert.Contains("--headless", run.stderr);
+    }
+
+    [WindowFact]
+    public void Window_mode_saves_the_last_frame_at_the_given_size()
+    {
+        var shot = Path.Combine(TestFolders.Screens, "executable-360x640.png");
+        File.Delete(shot);
+        var run = ProgramRunner.Game("--fixed-step", "--frames", "20", "--size", "360x640", "--screenshot", shot,
+            "--data-dir", TestFolders.Fresh("exe-window"));
+        Assert.True(run.exitCode == 0, run.stderr);
+        var picture = Pixels.FromPng(shot);
+        Assert.Equal((360, 640), (picture.width, picture.height));
+        // No audio device under a virtual display: one warning line, and the game runs on.
+        Assert.True(run.stderr.Split('\n').Count(l => l.Contains("[Audio]")) <= 1, run.stderr);
+        Assert.DoesNotContain("ALSA lib", run.stderr);
+    }
+}

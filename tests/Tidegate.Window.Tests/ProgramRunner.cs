@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Tidegate.Window.Tests;
+
+/// <summary>Runs a built program of the test folder (the game, or this assembly as a child) and collects what it prints.</summary>
+internal static class ProgramRunner
+{
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("cannot start dotnet");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The game executable.</summary>
+    public static Result Game(params string[] args) => Run("Tidegate.dll", args);
+
+    public static Result Game(IDictionary<string, string?> environment, params string[] args) => Run("Tidegate.dll", args, environment);
+}

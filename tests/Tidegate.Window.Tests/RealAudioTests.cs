@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+using Tidegate.Engine;
+using Tidegate.Engine.Audio;
+using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Raylib.Audio;
+
+namespace Tidegate.Window.Tests;
+
+/// <summary>Skips where ALSA is not installed (the real-audio test writes through an ALSA file sink).</summary>
+public sealed class AlsaFactAttribute : FactAttribute
+{
+    public AlsaFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "the ALSA file sink exists on Linux only";
+        else if (!NativeLibrary.TryLoad("libasound.so.2", out _)) Skip = "needs libasound2 for the ALSA file sink";
+    }
+}
+
+/// <summary>
+/// Sound through the real device backend, caught by an ALSA file sink: a HOME of its own holds an
+/// .asoundrc whose default device writes raw samples to a file. Each run is a child process, since the
+/// audio library reads that configuration once per process. The null sink has no clock, so the child
+/// counts frames, not seconds.
+/// </summary>
+public sealed class RealAudioTests
+{
+    public const string ChildCommand = "play-audio";
+
+    private static (ProgramRunner.Result run, byte[] samples) PlayInChild(string mode)
+    {
+        var home = TestFolders.Fresh("alsa-home");
+        var output = Path.Combine(home, "out.raw");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"),
+            $"pcm.!default {{ type file slave.pcm \"null\" file \"{output}\" format \"raw\" }}\n");
+        var run = ProgramRunner.Run("Tidegate.Window.Tests.dll", [ChildCommand, mode, TestFolders.Fixture("tone-440hz-0.5s.ogg"), TestFolders.Fixture("tone-stereo-22k-0.25s.wav")],
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") });
+        return (run, File.Exists(output) ? File.ReadAllBytes(output) : []);
+    }
+
+    private static float Peak(byte[] samples)
+    {
+        // raylib mixes in 32-bit float.
+        var floats = MemoryMarshal.Cast<byte, float>(samples.AsSpan(0, samples.Length / 4 * 4));
+        var peak = 0f;
+        foreach (var f in floats) if (float.IsFinite(f)) peak = MathF.Max(peak, MathF.Abs(f));
+        return peak;
+    }
+
+    [AlsaFact]
+    public void Played_sounds_reach_the_device_and_silence_stays_silent()
+    {
+        var (quiet, silence) = PlayInChild("silent");
+        Assert.True(quiet.exitCode == 0, quiet.stdout + quiet.stderr);
+        Assert.Contains("device open", quiet.stdout);
+        Assert.True(silence.Length > 0, "the device wrote nothing at all");
+        Assert.Equal(0f, Peak(silence));
+
+        var (played, sound) = PlayInChild("play");
+        Assert.True(played.exitCode == 0, played.stdout + played.stderr);
+        Assert.Contains("device open", played.stdout);
+        var peak = Peak(sound);
+        // Both tones are at half amplitude; the one-shot at 0.6 of the source's volume overlaps the music.
+        Assert.InRange(peak, 0.2f, 1.0f);
+    }
+
+    /// <summary>The child: opens the device, plays (or not) a looping OGG and a WAV one-shot for 40 frames.</summary>
+    public static int ChildMain(string[] args)
+    {
+        var mode = args[0];
+        using var host = new HeadlessHost(new HostOptions { dataFolder = TestFolders.Fresh("alsa-child"), logToFile = false, logToStderr = true });
+        using var device = RaylibAudioBackend.TryOpen();
+        if (device == null)
+        {
+            Console.Out.WriteLine("no device");
+            return 3;
+        }
+        Console.Out.WriteLine("device open");
+        host.world.audio = device;
+        host.world.AddSystem(device);
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        if (mode == "play")
+        {
+            source.clip = AudioClip.FromFile("tone", args[1]);
+            source.loop = true;
+            source.Play();
+            source.PlayOneShot(AudioClip.FromFile("blip", args[2]), 0.6f);
+            if (!source.isPlaying || device.activeVoiceCount != 2)
+            {
+                Console.Out.WriteLine("voices did not start");
+                return 4;
+            }
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
+        source.Stop();
+        Console.Out.WriteLine($"done, {device.activeVoiceCount} voices left");
+        return 0;
+    }
+}

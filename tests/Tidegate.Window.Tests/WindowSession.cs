@@ -1,0 +1,49 @@
+using Tidegate.Engine;
+using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Raylib;
+
+namespace Tidegate.Window.Tests;
+
+/// <summary>
+/// A real window for one test: a window host in this process with a fixed step and no audio, the
+/// static slots reset before and after. <see cref="Shoot"/> saves the frame just drawn under
+/// <see cref="TestFolders.Screens"/> (kept for a person to look at) and reads its pixels back.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    public WindowSession(int width = 540, int height = 960)
+    {
+        StaticSlots.ResetAll();
+        host = new WindowHost(
+            new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false },
+            new WindowSettings { fixedStep = true, audio = false });
+    }
+
+    public WindowHost host { get; }
+    public World world => host.world;
+
+    public void Frames(int count) => host.RunFrames(count);
+
+    public Pixels Shoot(string name)
+    {
+        var path = Path.Combine(TestFolders.Screens, name + ".png");
+        host.SaveScreenshot(path);
+        return Pixels.FromPng(path);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StaticSlots.ResetAll();
+    }
+}
+
+/// <summary>Adds commands of a test's own to each frame's render list before the real backend draws it.</summary>
+internal sealed class AppendingBackend(IRenderBackend inner, Action<RenderList> append) : IRenderBackend
+{
+    public void Render(RenderList list)
+    {
+        append(list);
+        inner.Render(list);
+    }
+}
