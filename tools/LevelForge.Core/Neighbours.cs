@@ -28,7 +28,8 @@ internal static class Neighbours
     /// buffers (of <see cref="BufferLength"/>); returns their number. <paramref name="fishHome"/>
     /// tells whether the fish block can slide to x = 4 from this state.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    // Kept out of line: inlined into a search loop it leaves too few registers for either.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Expand(BoardLayout layout, ulong state, int skip, ulong[] nextBuffer, byte[] blockBuffer, byte[] owner, out bool fishHome)
     {
         // Indices are in range by construction: block lists hold valid blocks, positions are

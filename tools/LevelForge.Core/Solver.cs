@@ -15,7 +15,7 @@ public sealed class Solver
     private int[] _parent = new int[1 << 16];
     private byte[] _movedBlock = new byte[1 << 16];
 
-    /// <summary>Searches stop without an answer after this many states (the board space is far smaller).</summary>
+    /// <summary>A search that meets more states than this fails rather than exhaust memory; far above any real board's reachable set.</summary>
     public int StateLimit { get; init; } = 1 << 26;
 
     /// <summary>States taken from the queue and expanded in the last search.</summary>
@@ -80,7 +80,7 @@ public sealed class Solver
                 _movedBlock[tail] = _nextBlock[i];
                 _parent[tail] = head;
             }
-            if (tail > StateLimit) break;
+            if (tail > StateLimit) throw new InvalidOperationException($"the search met more than {StateLimit} states");
         }
         LastExpanded = tail;
         return -1;

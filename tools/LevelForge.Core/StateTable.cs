@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace LevelForge;
 
@@ -74,25 +75,28 @@ internal sealed class StateTable
     public int AddNew(ulong[] states, byte[] tags, int n)
     {
         if ((Count + n) * 2 >= _keys.Length) Grow();
-        ulong[] keys = _keys;
+        // Slot indices are masked to the table and j, fresh stay below n, within the buffers.
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_keys);
+        ref ulong state0 = ref MemoryMarshal.GetArrayDataReference(states);
+        ref byte tag0 = ref MemoryMarshal.GetArrayDataReference(tags);
         ulong tag = _tag;
         int shift = _shift;
-        int mask = keys.Length - 1;
+        int mask = _keys.Length - 1;
         int fresh = 0;
         for (int j = 0; j < n; j++)
         {
-            ulong state = states[j];
+            ulong state = Unsafe.Add(ref state0, j);
             ulong key = state | tag;
             int i = (int)((state * 0x9E3779B97F4A7C15UL) >> shift);
             while (true)
             {
-                ulong k = keys[i & mask];
-                if (k == key) break;
-                if ((k & ~StateBits) != tag)
+                ref ulong slot = ref Unsafe.Add(ref keys, i & mask);
+                if (slot == key) break;
+                if ((slot & ~StateBits) != tag)
                 {
-                    keys[i & mask] = key;
-                    states[fresh] = state;
-                    tags[fresh] = tags[j];
+                    slot = key;
+                    Unsafe.Add(ref state0, fresh) = state;
+                    Unsafe.Add(ref tag0, fresh) = Unsafe.Add(ref tag0, j);
                     fresh++;
                     break;
                 }
