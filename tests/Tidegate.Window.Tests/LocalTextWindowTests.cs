@@ -42,7 +42,7 @@ public sealed class LocalTextWindowTests
             Text top = null!, bottom = null!;
             host.world.LoadScene(world =>
             {
-                GameScene.Compose(world);
+                GameScene.StartSaveStoreAndTexts(world);
                 top = Label(world, "btn_hint", 300);
                 bottom = Label(world, "quit_message", -300);
             });

@@ -15,6 +15,8 @@ public static class GameScene
     {
         StartSaveStoreAndTexts(world);
         ComposeGameManager(world);
+        // Until the game's own screens are composed here, a showcase of the toolkit stands in for them.
+        ShowcaseScene.Compose(world);
     }
 
     /// <summary>
@@ -22,7 +24,7 @@ public static class GameScene
     /// (or, on a first run, written from the initial record) in the host's data folder, then the language
     /// is chosen and the sheets are loaded.
     /// </summary>
-    private static void StartSaveStoreAndTexts(World world)
+    public static void StartSaveStoreAndTexts(World world)
     {
         PlayerFiles.UseWorld(world);
         var store = DataManager.instance;
