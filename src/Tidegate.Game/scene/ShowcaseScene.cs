@@ -1,5 +1,6 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
+using Tidegate.Game.localisation;
 
 namespace Tidegate.Game.scene;
 
@@ -74,6 +75,10 @@ public static class ShowcaseScene
             label.color = Color.white;
         }
 
+        // Two labels from the text tables, in the language the start-up chose.
+        LocalLabel("Title", root.transform, "title_name", new Vec2(0, 740), 96);
+        LocalLabel("Subtitle", root.transform, "title_subtitle", new Vec2(0, 600), 48);
+
         var buttonSprite = new Sprite(RoundedRect(96, 96, 28, Color.white, null), border: new Vec4Border(32, 32, 32, 32));
         var counter = 0;
         var fadeButton = ButtonWith(root.transform, buttonSprite, "Fade", new Vec2(-340, -760));
@@ -99,6 +104,13 @@ public static class ShowcaseScene
         var button = rt.gameObject.AddComponent<Button>();
         Label("Caption", rt.transform, caption, new Vec2(280, 130), Vec2.zero, 54).color = s_ink;
         return button;
+    }
+
+    private static void LocalLabel(string name, Transform parent, string code, Vec2 at, float fontSize)
+    {
+        var label = Label(name, parent, "", new Vec2(1000, 120), at, fontSize);
+        label.color = s_ink;
+        label.gameObject.AddComponent<UILocalText>().Configure("common_string", code);
     }
 
     private static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize)
