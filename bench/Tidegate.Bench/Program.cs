@@ -9,8 +9,9 @@ public static class Program
         switch (scenario)
         {
             case "engine": EngineBench.Run(); return 0;
+            case "draw": return DrawBench.Run();
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw");
                 return 2;
         }
     }

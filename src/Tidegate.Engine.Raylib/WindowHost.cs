@@ -82,6 +82,15 @@ public sealed class WindowHost : EngineHost
     /// <summary>Frames run so far.</summary>
     public long frames { get; private set; }
 
+    /// <summary>
+    /// Seconds the last frame spent in our own code: the world's step (update, render list, draw
+    /// submission), without presenting the frame.
+    /// </summary>
+    public double lastStepSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame spent presenting: buffer swap, GPU work, the frame-rate wait, event polling.</summary>
+    public double lastPresentSeconds { get; private set; }
+
     /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
     public bool shouldStop => RL.WindowShouldClose() || world.quitRequested;
 
@@ -147,11 +156,15 @@ public sealed class WindowHost : EngineHost
         RL.BeginDrawing();
         // Draw in framebuffer pixels: drop raylib's display-scale matrix.
         Rlgl.LoadIdentity();
+        var start = Stopwatch.GetTimestamp();
         base.RunFrame(seconds);
+        var stepped = Stopwatch.GetTimestamp();
         frames++;
         var path = screenshotPath ?? (world.quitRequested ? quitCapture : null);
         if (path != null) Capture(path);
         RL.EndDrawing();
+        lastStepSeconds = Stopwatch.GetElapsedTime(start, stepped).TotalSeconds;
+        lastPresentSeconds = Stopwatch.GetElapsedTime(stepped).TotalSeconds;
     }
 
     /// <summary>Draws the last frame's render list again and saves it as a PNG.</summary>
