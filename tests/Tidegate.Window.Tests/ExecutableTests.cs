@@ -78,4 +78,20 @@ public sealed class ExecutableTests
         Assert.True(run.stderr.Split('\n').Count(l => l.Contains("[Audio]")) <= 1, run.stderr);
         Assert.DoesNotContain("ALSA lib", run.stderr);
     }
+
+    [WindowFact]
+    public void The_game_draws_its_scene_in_the_window_with_fixed_steps()
+    {
+        var shot = Path.Combine(TestFolders.Screens, "executable-scene.png");
+        File.Delete(shot);
+        var run = ProgramRunner.Game("--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
+        Assert.True(run.exitCode == 0, run.stderr);
+        var picture = Pixels.FromPng(shot);
+        Assert.Equal((540, 960), (picture.width, picture.height));
+        // The showcase: sky above, sea below, white label ink on the panel between them.
+        var sky = picture.At(20, 20);
+        Assert.True(sky.b > 200 && sky.r < 180, $"sky {sky}");
+        Assert.True(picture.At(20, 950).b < 150);
+        Assert.True(picture.CountDiffering(40, 330, 460, 440, (18, 62, 100), tolerance: 90) > 3000, "the labels drew no ink");
+    }
 }

@@ -133,6 +133,19 @@ public sealed class TextRasterizerTests : IDisposable
     }
 
     [Fact]
+    public void Broken_text_and_odd_requests_draw_without_failing()
+    {
+        // A lone surrogate, control characters, a zero-width space and a size of zero.
+        var broken = Draw("a\uD800b\u0007c\u200Bd", width: 200, height: 60);
+        Assert.True(broken.CountInk(0, 0, 200, 60) > 50);
+        var tiny = m_text.Rasterize(new TextRequest("x", 0f, Color.white, TextAnchor.MiddleCenter, true, 10, 10));
+        Assert.Equal((10, 10), (tiny.width, tiny.height));
+        var huge = m_text.Rasterize(new TextRequest("x", 20f, Color.white, TextAnchor.MiddleCenter, true, 100_000, 8));
+        Assert.Equal(SkiaTextRasterizer.MaxSide, huge.width);
+        Assert.Equal(default, m_text.Measure("", 20f, 0));
+    }
+
+    [Fact]
     public void Empty_text_gives_a_clear_picture_of_the_box()
     {
         var picture = Draw("", width: 50, height: 20);

@@ -154,5 +154,16 @@ public sealed class UiWindowTests
         // Sky at the top, sea at the bottom, and the labels' panel in between holding white ink.
         Assert.True(shot.At(20, 20).b > 200 && shot.At(20, 950).b < 150);
         Assert.True(shot.CountDiffering(40, 330, 460, 440, (18, 62, 100), tolerance: 90) > 3000);
+
+        // Tapping the counter changes its caption: that label alone is drawn again.
+        var counter = labels.Single(l => l.text == "Taps: 0");
+        var input = new ScriptedInput();
+        w.world.inputSource = input;
+        var mapping = (ICanvasMapping)w.world.ui!;
+        input.Tap(mapping.CanvasToScreen(counter.rectTransform.worldCenter));
+        w.Frames(2);
+        Assert.Equal("Taps: 1", counter.text);
+        Assert.Equal(2, counter.rasterizeCount);
+        Assert.Equal(labels.Count - 1, labels.Count(l => l.rasterizeCount == 1));
     }
 }

@@ -43,7 +43,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
     public Vec2 Measure(string text, float pixelSize, float maxWidth)
     {
         text ??= "";
-        if (pixelSize <= 0) return default;
+        if (pixelSize <= 0 || text.Length == 0) return default;
         var key = (text, pixelSize, maxWidth);
         if (m_measures.TryGetValue(key, out var size)) return size;
         m_layout.Build(text, pixelSize, maxWidth, m_fonts.ChainFor(text));

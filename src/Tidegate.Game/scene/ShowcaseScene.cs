@@ -41,7 +41,7 @@ public static class ShowcaseScene
     private static Transform ComposeHarbour(World world)
     {
         Sprite(world, "Sea", VerticalGradient(64, Color.FromHex("#1B7FB0"), Color.FromHex("#0E4C75")), new Vec3(0, -1.6f, 0), new Vec2(7f, 6.95f), 0);
-        var sun = Sprite(world, "Sun", Disc(128, Color.FromHex("#FFD75E")), new Vec3(1.75f, 3.85f, 0), new Vec2(1.1f, 1.1f), 1);
+        var sun = Sprite(world, "Sun", Disc(128, Color.FromHex("#FFD75E")), new Vec3(2.25f, 4.3f, 0), new Vec2(1f, 1f), 1);
         sun.transform.TweenScale(1.12f, 1.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         var boat = Sprite(world, "Boat", RoundedRect(160, 48, 20, Color.FromHex("#8A5A2B"), Color.FromHex("#5E3A17")), new Vec3(-1.2f, 1.98f, 0), new Vec2(1.6f, 0.48f), 2);
