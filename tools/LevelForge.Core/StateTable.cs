@@ -46,7 +46,6 @@ internal sealed class StateTable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryAdd(ulong state, int value)
     {
-        // Grow at 70% load: most probes find a state already seen, and a smaller table stays in cache.
         if (Count * 2 >= _keys.Length) Grow();
         ulong key = state | _tag;
         ulong[] keys = _keys;
@@ -105,6 +104,29 @@ internal sealed class StateTable
         }
         Count += fresh;
         return fresh;
+    }
+
+    /// <summary>The value stored for the state; when absent, stores <paramref name="value"/> and returns it.</summary>
+    public int GetOrAdd(ulong state, int value)
+    {
+        if (Count * 2 >= _keys.Length) Grow();
+        ulong key = state | _tag;
+        ulong[] keys = _keys;
+        int mask = keys.Length - 1;
+        int i = Slot(state);
+        while (true)
+        {
+            ulong k = keys[i];
+            if (k == key) return _values![i];
+            if ((k & ~StateBits) != _tag)
+            {
+                keys[i] = key;
+                _values![i] = value;
+                Count++;
+                return value;
+            }
+            i = (i + 1) & mask;
+        }
     }
 
     /// <summary>The value stored for the state, or -1.</summary>

@@ -21,7 +21,7 @@ internal static class GenerateCommand
             // Short walks from small boards: the easy and middle pars.
             new("easy", options.Int("--easy-walks", 600), 150, 2, 10, int.MaxValue, 0),
             // Long walks from dense boards: the hard pars, keeping new boards met on high plateaus.
-            new("hard", options.Int("--hard-walks", 240), options.Int("--steps", 2000), 10, 14, 22, 10),
+            new("hard", options.Int("--hard-walks", 300), options.Int("--steps", 2000), 10, 14, 22, 10),
         ];
 
         var sw = Stopwatch.StartNew();

@@ -10,9 +10,12 @@ internal static class Usage
               solve BOARD [--moves]          optimal move count of a 36-character board (-1 unsolvable)
               solve --file FILE [--moves]    one board per line
               generate [--seed N] [--data DIR] [--threads N]
-                                             write the level packs into DIR/Levels (default: the repo's data/)
+                                             write the level packs into DIR/Levels (default: the repo's data/);
+                                             budgets: --easy-walks N (600), --hard-walks N (300), --steps N (2000),
+                                             --levels N per pack (150)
               verify [--data DIR]            check every shipped level and print the par table
-              bench [--data DIR]             solver speed on fixed boards and on every shipped level
+              bench [--data DIR] [--rounds N]
+                                             solver speed on fixed boards and on every shipped level
             """);
         return code;
     }

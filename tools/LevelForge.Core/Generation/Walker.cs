@@ -9,7 +9,8 @@ public readonly record struct WalkPlan(int StartBlocks, int Steps, int KeepFrom,
 
 /// <summary>
 /// One local-search walk: from a random board, tries small changes and keeps those that do not
-/// lower the score (the largest optimum in the board's reachable set), always continuing from
+/// lower the score (the largest optimum in the board's reachable set) and some that lower it a
+/// little, always continuing from
 /// the hardest state. Each new best score, and new boards of a high score on the walk's
 /// plateaus, are refined into candidate levels. Work is bounded by counts alone, so a seed
 /// always gives the same walk.
@@ -49,8 +50,9 @@ public sealed class Walker
             var next = BoardMutator.Mutate(current, rng);
             if (next == null) continue;
             int s = Score(ref next);
-            // Sideways moves keep the walk drifting across plateaus; a rare step down gets it out of dead ends.
-            if (s >= score || (s >= 0 && s == score - 1 && rng.Chance(1, 20)))
+            // Sideways moves keep the walk drifting across plateaus, and a step down of up to 3
+            // (one time in four) lets it leave a local peak; narrower or wider windows found fewer hard boards.
+            if (s >= score || (s >= 0 && s >= score - 3 && rng.Chance(1, 4)))
             {
                 current = next;
                 score = s;
