@@ -152,25 +152,24 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void Volume_and_mute_reach_a_playing_clip()
+    public void Volume_and_mute_reach_the_main_clip_and_the_one_shots_playing()
     {
         var source = NewSource();
         source.clip = AudioClip.Load("Audio/tone");
         source.loop = true;
         source.Play();
-        var voice = Recorder.activeVoiceCount;
-        Assert.Equal(1, voice);
+        source.PlayOneShot(AudioClip.Load("Audio/blip"), 0.5f);
+        var (main, shot) = (Recorder.plays[0].voice, Recorder.plays[1].voice);
+        Assert.Equal(0.5f, Recorder.VolumeOf(shot)!.Value, 4);
+
         source.volume = 0.25f;
         AudioListener.volume = 0.5f;
-        Assert.Equal(0.125f, VolumeOfOnlyVoice(), 4);
+        Assert.Equal(0.125f, Recorder.VolumeOf(main)!.Value, 4);
+        Assert.Equal(0.0625f, Recorder.VolumeOf(shot)!.Value, 4);
         source.mute = true;
-        Assert.Equal(0f, VolumeOfOnlyVoice(), 4);
-    }
-
-    private float VolumeOfOnlyVoice()
-    {
-        for (var id = 1; id < 100; id++)
-            if (Recorder.VolumeOf(id) is { } v) return v;
-        throw new InvalidOperationException("no voice plays");
+        Assert.Equal(0f, Recorder.VolumeOf(main)!.Value, 4);
+        Assert.Equal(0f, Recorder.VolumeOf(shot)!.Value, 4);
+        source.mute = false;
+        Assert.Equal(0.0625f, Recorder.VolumeOf(shot)!.Value, 4);
     }
 }

@@ -11,6 +11,7 @@ namespace Tidegate.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private readonly List<int> m_oneShots = new();
+    private readonly List<float> m_oneShotScales = new();
     private float m_volume = 1f;
     private bool m_mute;
     private int m_voice;
@@ -36,9 +37,8 @@ public sealed class AudioSource : Component
         {
             var v = Mathf.Clamp01(value);
             if (v == m_volume) return;
-            var old = m_volume;
             m_volume = v;
-            ApplyVolume(old);
+            ApplyVolume();
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class AudioSource : Component
         {
             if (value == m_mute) return;
             m_mute = value;
-            ApplyVolume(m_volume);
+            ApplyVolume();
         }
     }
 
@@ -88,9 +88,15 @@ public sealed class AudioSource : Component
         }
         // Forget one-shots that have ended, so the list stays as long as what overlaps.
         for (var i = m_oneShots.Count - 1; i >= 0; i--)
-            if (!Backend.IsPlaying(m_oneShots[i])) m_oneShots.RemoveAt(i);
-        var scaled = Mathf.Clamp01(m_volume * Math.Max(0f, volumeScale));
-        m_oneShots.Add(Backend.Play(new AudioPlayRequest(oneShot, Effective(scaled), false, true, ignoreListenerPause, gameObject.name)));
+        {
+            if (Backend.IsPlaying(m_oneShots[i])) continue;
+            m_oneShots.RemoveAt(i);
+            m_oneShotScales.RemoveAt(i);
+        }
+        var scale = Math.Max(0f, volumeScale);
+        var voice = Backend.Play(new AudioPlayRequest(oneShot, Effective(Mathf.Clamp01(m_volume * scale)), false, true, ignoreListenerPause, gameObject.name));
+        m_oneShots.Add(voice);
+        m_oneShotScales.Add(scale);
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
@@ -99,6 +105,7 @@ public sealed class AudioSource : Component
         StopMain();
         foreach (var v in m_oneShots) Backend.Stop(v);
         m_oneShots.Clear();
+        m_oneShotScales.Clear();
     }
 
     /// <summary>Pauses the main clip where it is.</summary>
@@ -138,17 +145,12 @@ public sealed class AudioSource : Component
         return false;
     }
 
-    private void ApplyVolume(float oldVolume)
+    private void ApplyVolume()
     {
         if (gameObject == null) return;
         if (m_voice != 0) Backend.SetVolume(m_voice, Effective(m_volume));
-        // One-shots keep their own scale relative to the source's volume.
-        var ratio = oldVolume > 0 ? m_volume / oldVolume : 1f;
-        foreach (var v in m_oneShots)
-        {
-            if (!Backend.IsPlaying(v)) continue;
-            var current = Backend is RecordingAudioBackend r ? (r.VolumeOf(v) ?? 0f) / Math.Max(AudioListener.volume, 1e-6f) : m_volume;
-            Backend.SetVolume(v, Effective(Mathf.Clamp01(current * ratio)));
-        }
+        // One-shots keep their scale of the source's volume.
+        for (var i = 0; i < m_oneShots.Count; i++)
+            Backend.SetVolume(m_oneShots[i], Effective(Mathf.Clamp01(m_volume * m_oneShotScales[i])));
     }
 }

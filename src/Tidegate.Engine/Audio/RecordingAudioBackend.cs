@@ -1,7 +1,7 @@
 namespace Tidegate.Engine.Audio;
 
 /// <summary>One sound a source started, as the recording backend saw it.</summary>
-public readonly record struct RecordedSound(string clip, float volume, bool loop, bool oneShot, string source, long frame);
+public readonly record struct RecordedSound(string clip, float volume, bool loop, bool oneShot, string source, long frame, int voice);
 
 /// <summary>
 /// The silent audio backend: plays nothing, but keeps every voice's state on the world clock's real
@@ -64,12 +64,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public int Play(in AudioPlayRequest request)
     {
         Sync();
-        m_plays.Add(new RecordedSound(request.clip.name, request.volume, request.loop, request.oneShot, request.sourceName, m_clock.frameCount));
         var voice = new Voice
         {
             id = m_nextId++, clip = request.clip, volume = request.volume, loop = request.loop,
             ignoreListenerPause = request.ignoreListenerPause,
         };
+        m_plays.Add(new RecordedSound(request.clip.name, request.volume, request.loop, request.oneShot, request.sourceName, m_clock.frameCount, voice.id));
         m_voices.Add(voice);
         return voice.id;
     }
