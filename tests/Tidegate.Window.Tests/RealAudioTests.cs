@@ -34,7 +34,24 @@ public sealed class RealAudioTests
             $"pcm.!default {{ type file slave.pcm \"null\" file \"{output}\" format \"raw\" }}\n");
         var run = ProgramRunner.Run("Tidegate.Window.Tests.dll", [ChildCommand, mode, TestFolders.Fixture("tone-440hz-0.5s.ogg"), TestFolders.Fixture("tone-stereo-22k-0.25s.wav")],
             new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") });
-        return (run, File.Exists(output) ? File.ReadAllBytes(output) : []);
+        try
+        {
+            return (run, File.Exists(output) ? ReadHead(output) : []);
+        }
+        finally
+        {
+            // The clockless sink writes as fast as it can: tens of megabytes a run.
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    /// <summary>The first 16 MB of the sink's file (what the child plays starts at once).</summary>
+    private static byte[] ReadHead(string path)
+    {
+        using var f = File.OpenRead(path);
+        var buffer = new byte[Math.Min(f.Length, 16L << 20)];
+        f.ReadExactly(buffer);
+        return buffer;
     }
 
     private static float Peak(byte[] samples)
@@ -63,7 +80,7 @@ public sealed class RealAudioTests
         Assert.InRange(peak, 0.2f, 1.0f);
     }
 
-    /// <summary>The child: opens the device, plays (or not) a looping OGG and a WAV one-shot for 40 frames.</summary>
+    /// <summary>The child: opens the device, plays (or not) a looping OGG and a WAV one-shot for 20 frames.</summary>
     public static int ChildMain(string[] args)
     {
         var mode = args[0];
@@ -90,10 +107,10 @@ public sealed class RealAudioTests
                 return 4;
             }
         }
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 20; i++)
         {
             host.Step();
-            Thread.Sleep(10);
+            Thread.Sleep(5);
         }
         source.Stop();
         Console.Out.WriteLine($"done, {device.activeVoiceCount} voices left");
