@@ -10,7 +10,7 @@ namespace LevelForge;
 public sealed class BoardLayout
 {
     public const int BitsPerBlock = 3;
-    /// <summary>Masks are stored 8 per block so that block b's masks start at b &lt;&lt; 3.</summary>
+    /// <summary>Per-position entries are stored 8 per block, so block b's start at b &lt;&lt; 3.</summary>
     internal const int Stride = 8;
 
     internal readonly BlockCells[] Cells;
@@ -64,13 +64,6 @@ public sealed class BoardLayout
         var blocks = new Block[Count];
         for (int b = 0; b < Count; b++) blocks[b] = _shape[b].At(PositionOf(state, b));
         return new Board(blocks);
-    }
-
-    public ulong Occupied(ulong state)
-    {
-        ulong occ = 0;
-        for (int b = 0; b < Count; b++) occ |= Cells[(b << 3) + PositionOf(state, b)].Mask;
-        return occ;
     }
 
     /// <summary>The slide that turns <paramref name="from"/> into its neighbour <paramref name="to"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace LevelForge;
 
 /// <summary>
@@ -92,14 +90,5 @@ public static class BoardNotation
     {
         char c = (char)('A' + index);
         return c >= 'O' ? (char)(c + 1) : c;
-    }
-
-    /// <summary>The board as six rows, for reading in a terminal.</summary>
-    public static string Picture(Board board)
-    {
-        string s = Format(board);
-        var sb = new StringBuilder();
-        for (int r = 0; r < Board.Size; r++) sb.AppendLine(s.Substring(r * Board.Size, Board.Size));
-        return sb.ToString();
     }
 }

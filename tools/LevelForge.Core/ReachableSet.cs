@@ -35,9 +35,6 @@ public sealed class ReachableSet
     /// <summary>Largest distance to the goal in the set; -1 when no state of it is solvable.</summary>
     public int MaxDistance { get; private set; }
 
-    /// <summary>States expanded by the forward sweep of the last call.</summary>
-    public long Expanded { get; private set; }
-
     public ulong State(int i) => _states[i];
 
     /// <summary>Optimal move count from state i, -1 when unsolvable.</summary>
@@ -89,13 +86,11 @@ public sealed class ReachableSet
             if (tail > StateLimit)
             {
                 Count = tail;
-                Expanded = head + 1;
                 return;
             }
         }
         Count = tail;
         Complete = true;
-        Expanded = tail;
     }
 
     private void MeasureDistances()

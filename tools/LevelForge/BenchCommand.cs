@@ -31,12 +31,15 @@ internal static class BenchCommand
         int rounds = options.Int("--rounds", 20);
         var solver = new Solver();
         Console.WriteLine($"{"board",-36} {"moves",5} {"states",9} {"ms/board",9} {"Mstates/s",9}");
+        // Warm-up: the JIT compiles the search fully only after it has run a while.
+        var boards = FixedBoards.Select(BoardNotation.Parse).ToArray();
+        for (int i = 0; i < 40; i++)
+            foreach (var b in boards) solver.Solve(b);
         long allStates = 0;
         double allSeconds = 0;
         foreach (var text in FixedBoards)
         {
             var board = BoardNotation.Parse(text);
-            solver.Solve(board); // warm-up: JIT and buffer growth
             // Best of five batches: other work on the machine only ever slows a batch down.
             SolveResult r = null!;
             double seconds = double.MaxValue;
