@@ -155,7 +155,7 @@ public static class DrawBench
         var backdrop = Stretch("backdrop", root.transform).gameObject.AddComponent<Image>();
         backdrop.color = new Color(0f, 0f, 0f, 0.2f);
         var panelSprite = new Sprite(Solid("panel", 48, 48, 255, 255, 255), border: new Vec4Border(16, 16, 16, 16));
-        var panel = Rect("panel", root.transform, new Vec2(1000, 1500), new Vec2(0, 100)).gameObject;
+        var panel = RectTransform.Create("panel", root.transform, new Vec2(1000, 1500), new Vec2(0, 100)).gameObject;
         var image = panel.AddComponent<Image>();
         image.sprite = panelSprite;
         image.type = Image.Type.Sliced;
@@ -165,7 +165,7 @@ public static class DrawBench
         var labels = new List<Text>();
         for (var i = 0; i < 30; i++)
         {
-            var rt = Rect("label " + i, panel.transform, new Vec2(300, 120), new Vec2(-320 + i % 3 * 320, 650 - i / 3 * 140));
+            var rt = RectTransform.Create("label " + i, panel.transform, new Vec2(300, 120), new Vec2(-320 + i % 3 * 320, 650 - i / 3 * 140));
             var label = rt.gameObject.AddComponent<Text>();
             label.text = s_texts[i % s_texts.Length];
             label.fontSize = 44;
@@ -174,7 +174,7 @@ public static class DrawBench
         }
         for (var i = 0; i < 3; i++)
         {
-            var rt = Rect("button " + i, root.transform, new Vec2(300, 150), new Vec2(-340 + i * 340, -800));
+            var rt = RectTransform.Create("button " + i, root.transform, new Vec2(300, 150), new Vec2(-340 + i * 340, -800));
             var b = rt.gameObject.AddComponent<Image>();
             b.sprite = panelSprite;
             b.type = Image.Type.Sliced;
@@ -183,13 +183,6 @@ public static class DrawBench
         return labels;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vec2 size, Vec2 at)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = at;
-        return rt;
-    }
 
     private static RectTransform Stretch(string name, Transform parent)
     {

@@ -21,17 +21,10 @@ public sealed class UiWindowTests
         return root.transform;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vec2 size, Vec2 at)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = at;
-        return rt;
-    }
 
     private static Text Label(Transform parent, string text, Vec2 at, Color colour)
     {
-        var label = Rect("label " + text, parent, new Vec2(800, 160), at).gameObject.AddComponent<Text>();
+        var label = RectTransform.Create("label " + text, parent, new Vec2(800, 160), at).gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = 64;
         label.color = colour;
@@ -72,7 +65,7 @@ public sealed class UiWindowTests
     {
         using var w = new WindowSession();
         var canvas = Canvas(w.world);
-        var rt = Rect("button", canvas, new Vec2(500, 200), new Vec2(0, 0));
+        var rt = RectTransform.Create("button", canvas, new Vec2(500, 200), new Vec2(0, 0));
         rt.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.6f, 1f);
         var button = rt.gameObject.AddComponent<Button>();
         var clicks = 0;
@@ -102,14 +95,14 @@ public sealed class UiWindowTests
     {
         using var w = new WindowSession();
         var canvas = Canvas(w.world);
-        var full = Rect("full", canvas, new Vec2(400, 400), new Vec2(-250, 300));
+        var full = RectTransform.Create("full", canvas, new Vec2(400, 400), new Vec2(-250, 300));
         full.gameObject.AddComponent<Image>().color = Color.white;
-        var faded = Rect("faded", canvas, new Vec2(400, 400), new Vec2(250, 300));
+        var faded = RectTransform.Create("faded", canvas, new Vec2(400, 400), new Vec2(250, 300));
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var panel = Rect("panel", faded.transform, new Vec2(400, 400), Vec2.zero);
+        var panel = RectTransform.Create("panel", faded.transform, new Vec2(400, 400), Vec2.zero);
         panel.gameObject.AddComponent<Image>().color = Color.white;
         var strongText = Label(canvas, "Tidegate", new Vec2(0, -300), Color.white);
-        var group = Rect("text group", canvas, new Vec2(800, 160), new Vec2(0, -600)).gameObject.AddComponent<CanvasGroup>();
+        var group = RectTransform.Create("text group", canvas, new Vec2(800, 160), new Vec2(0, -600)).gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0.5f;
         Label(group.transform, "Tidegate", Vec2.zero, Color.white);
         w.Frames(2);

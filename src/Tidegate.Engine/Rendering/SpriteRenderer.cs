@@ -37,7 +37,7 @@ public sealed class SpriteRenderer : Renderer
         // The pivot is where the object's position sits; the quad is placed by its centre.
         var offset = new Vec3((0.5f - sprite.pivot.x) * s.x, (0.5f - sprite.pivot.y) * s.y, 0);
         var angle = transform.angle;
-        var centreWorld = transform.position + RotateZ(offset, angle);
+        var centreWorld = transform.position + Transform.Rotate(offset, angle);
         var centre = camera.WorldToScreenPoint(centreWorld);
         var ppu = camera.PixelsPerUnit;
         var flipXNow = flipX ^ (s.x < 0);
@@ -50,14 +50,5 @@ public sealed class SpriteRenderer : Renderer
         var baseSize = size ?? sprite!.worldSize;
         var ls = transform.lossyScale;
         return new Vec2(baseSize.x * ls.x, baseSize.y * ls.y);
-    }
-
-    internal static Vec3 RotateZ(Vec3 v, float degrees)
-    {
-        if (degrees == 0) return v;
-        var a = degrees * Mathf.Deg2Rad;
-        var c = MathF.Cos(a);
-        var s = MathF.Sin(a);
-        return new Vec3(v.x * c - v.y * s, v.x * s + v.y * c, v.z);
     }
 }

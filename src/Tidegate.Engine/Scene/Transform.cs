@@ -213,7 +213,8 @@ public sealed class Transform
         m_worldDirty = false;
     }
 
-    private static Vec3 Rotate(Vec3 v, float degrees)
+    /// <summary>The vector turned about z by the angle in degrees, counter-clockwise.</summary>
+    internal static Vec3 Rotate(Vec3 v, float degrees)
     {
         if (degrees == 0) return v;
         var a = degrees * Mathf.Deg2Rad;

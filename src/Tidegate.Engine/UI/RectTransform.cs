@@ -13,6 +13,15 @@ namespace Tidegate.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>A new object under <paramref name="parent"/> with a rectangle of the size, anchored at the parent's centre.</summary>
+    public static RectTransform Create(string name, Transform parent, Vec2 size, Vec2 anchoredPosition = default)
+    {
+        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        rt.sizeDelta = size;
+        rt.anchoredPosition = anchoredPosition;
+        return rt;
+    }
+
     private Vec2 m_anchorMin = new(0.5f, 0.5f);
     private Vec2 m_anchorMax = new(0.5f, 0.5f);
     private Vec2 m_pivot = new(0.5f, 0.5f);

@@ -66,7 +66,7 @@ public static class ShowcaseScene
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>().referenceResolution = CanvasScaler.DefaultReference;
 
-        var panel = Rect("Greetings", root.transform, new Vec2(1000, 940), new Vec2(0, -150)).gameObject;
+        var panel = RectTransform.Create("Greetings", root.transform, new Vec2(1000, 940), new Vec2(0, -150)).gameObject;
         panel.AddComponent<Image>().color = new Color(0f, 0.1f, 0.2f, 0.45f);
         var fade = panel.AddComponent<CanvasGroup>();
         for (var i = 0; i < Greetings.Length; i++)
@@ -97,7 +97,7 @@ public static class ShowcaseScene
 
     private static Button ButtonWith(Transform parent, Sprite sprite, string caption, Vec2 at)
     {
-        var rt = Rect("Button " + caption, parent, new Vec2(300, 150), at);
+        var rt = RectTransform.Create("Button " + caption, parent, new Vec2(300, 150), at);
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = sprite;
         image.type = Image.Type.Sliced;
@@ -115,7 +115,7 @@ public static class ShowcaseScene
 
     private static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize)
     {
-        var label = Rect(name, parent, size, at).gameObject.AddComponent<Text>();
+        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
         label.alignment = TextAnchor.MiddleCenter;
@@ -123,13 +123,6 @@ public static class ShowcaseScene
         return label;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vec2 size, Vec2 at)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = at;
-        return rt;
-    }
 
     private static SpriteRenderer Sprite(World world, string name, Texture texture, Vec3 position, Vec2 size, int order)
     {

@@ -24,14 +24,8 @@ internal sealed class UiScene : IDisposable
     public void Step(int frames = 1) => testHost.Step(frames);
 
     /// <summary>A child rectangle with fixed anchors at the parent's centre.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vec2 size, Vec2? anchoredPosition = null)
-    {
-        var obj = new GameObject(name, parent);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = anchoredPosition ?? Vec2.zero;
-        return rt;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vec2 size, Vec2? anchoredPosition = null) =>
+        RectTransform.Create(name, parent, size, anchoredPosition ?? Vec2.zero);
 
     public RectTransform Rect(string name, Vec2 size, Vec2? anchoredPosition = null) =>
         Rect(name, canvas.transform, size, anchoredPosition);
