@@ -3,7 +3,7 @@ using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Raylib;
 using Tidegate.Engine.Storage;
-using Tidegate.Game.scene;
+using Tidegate.Game.Scene;
 
 namespace Tidegate;
 

@@ -3,8 +3,8 @@ using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Raylib;
 using Tidegate.Engine.UI;
-using Tidegate.Game.localisation;
-using Tidegate.Game.scene;
+using Tidegate.Game.Localisation;
+using Tidegate.Game.Scene;
 
 namespace Tidegate.Window.Tests;
 

@@ -138,10 +138,10 @@ public sealed class UiWindowTests
     public void The_showcase_runs_in_the_window_and_its_labels_are_rasterised_once()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(Tidegate.Game.scene.ShowcaseScene.Compose);
+        w.world.LoadScene(Tidegate.Game.Scene.ShowcaseScene.Compose);
         w.Frames(60);
         var labels = w.world.FindObjectsOfType<Text>();
-        Assert.True(labels.Count >= Tidegate.Game.scene.ShowcaseScene.Greetings.Length + 3);
+        Assert.True(labels.Count >= Tidegate.Game.Scene.ShowcaseScene.Greetings.Length + 3);
         Assert.All(labels, l => Assert.Equal(1, l.rasterizeCount));
         var shot = w.Shoot("ui-showcase");
         // Sky at the top, sea at the bottom, and the labels' panel in between holding white ink.

@@ -2,8 +2,8 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tidegate.Engine.Storage;
-using Tidegate.Game.localisation;
-using Tidegate.Game.persistence;
+using Tidegate.Game.Localisation;
+using Tidegate.Game.Persistence;
 
 namespace TablePack;
 

@@ -1,0 +1,8 @@
+namespace Tidegate.Game.Board;
+
+/// <summary>A hint script in order of play; its length is the level's par.</summary>
+[Serializable]
+public sealed class HintContainer
+{
+    public List<HintInfor> hints = new();
+}

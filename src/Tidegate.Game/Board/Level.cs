@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Tidegate.Engine.Logging;
+
+namespace Tidegate.Game.Board;
+
+/// <summary>
+/// One catalogue entry: its number, its raw texts, and the blocks and hint script parsed from them on
+/// first play and kept for the rest of the run.
+/// </summary>
+[Serializable]
+public sealed class Level
+{
+    public int levelNum;
+    public string data = "";
+    public string hintData = "";
+    public LevelData levelData = new();
+    public HintContainer hintContainer = new();
+
+    public void Load()
+    {
+        LoadHint();
+        LoadBlock();
+    }
+
+    /// <summary>Parses the hint text once. A text that does not read leaves the script empty with one error line.</summary>
+    public void LoadHint()
+    {
+        if (hintContainer.hints.Count > 0) return;
+        var steps = Parse<HintInfor>(hintData, "hint text");
+        if (steps != null) hintContainer.hints.AddRange(steps);
+    }
+
+    /// <summary>Parses the level text once. A text that does not read leaves the level empty with one error line.</summary>
+    public void LoadBlock()
+    {
+        if (levelData.blockInfors.Count > 0) return;
+        var blocks = Parse<BlockInfor>(data, "level text");
+        if (blocks != null) levelData.blockInfors.AddRange(blocks);
+    }
+
+    private T[]? Parse<T>(string text, string what)
+    {
+        try
+        {
+            var items = JsonHelper.FromJson<T>(text);
+            if (items == null) Log.Error($"[Level] level {levelNum}: the {what} has no \"private_ad\" array");
+            else if (Array.IndexOf(items, default(T)) >= 0)
+            {
+                Log.Error($"[Level] level {levelNum}: the {what} holds an element that is not an object");
+                return null;
+            }
+            return items;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"[Level] level {levelNum}: the {what} is not valid JSON: {e.Message}");
+            return null;
+        }
+    }
+}

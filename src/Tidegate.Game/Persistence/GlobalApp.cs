@@ -1,0 +1,30 @@
+using Tidegate.Engine;
+
+namespace Tidegate.Game.Persistence;
+
+/// <summary>Compile-time rules of hints and ads, the debug switch and the save file's path.</summary>
+public static class GlobalApp
+{
+    /// <summary>
+    /// The debug switch, off in every build: with it on, the save file is plain indented JSON named
+    /// zzzz_True.txt and the text tables are read without deciphering. Tests switch it on.
+    /// </summary>
+    public static bool isDebug;
+
+    /// <summary>Hints given for a three-star win without a hint.</summary>
+    public const int Result3StarAddHint = 1;
+
+    /// <summary>Undo presses allowed before the next press shows an interstitial instead.</summary>
+    public const int MaxUndoWatchAd = 3;
+
+    /// <summary>Lowest level number at which the step to the next level may show an interstitial.</summary>
+    public const int AdViewLevel = 5;
+
+    /// <summary>Steps to the next level between two interstitial attempts.</summary>
+    public const int AdViewPerPlayGame = 5;
+
+    static GlobalApp() => StaticSlots.Register(() => isDebug = false);
+
+    /// <summary>The save file's full path: the player's data folder, then "zzzz_" + "True"/"False" + ".txt".</summary>
+    public static string GetAppLocalFileName() => Path.Join(PlayerFiles.dataFolder, "zzzz_" + isDebug + ".txt");
+}

@@ -1,0 +1,186 @@
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
+using Tidegate.Game.Localisation;
+
+namespace Tidegate.Game.Scene;
+
+/// <summary>
+/// A small harbour scene that exercises the toolkit until the game's own screens are composed: a camera
+/// over a sky, a sea, a pulsing sun, a bobbing boat and drifting fish (sprites drawn from textures made
+/// here), and a canvas of labels in eight scripts with three buttons (fade the labels, bounce the boat,
+/// count taps).
+/// </summary>
+public static class ShowcaseScene
+{
+    /// <summary>The labels shown, one per script, top to bottom.</summary>
+    public static readonly string[] Greetings =
+    [
+        "Tidegate — slide the fish out to sea",
+        "Đưa chú cá ra biển khơi",
+        "Выведи рыбку в море",
+        "พาปลาออกสู่ทะเล",
+        "मछली को समुद्र तक पहुँचाओ",
+        "물고기를 바다로 보내세요",
+        "魚を海へ逃がそう",
+        "把鱼送回大海",
+    ];
+
+    private static readonly Color s_sky = Color.FromHex("#8FD3F4");
+    private static readonly Color s_ink = Color.FromHex("#1C5D87");
+
+    public static void Compose(World world)
+    {
+        var camera = new GameObject("Main Camera", null, world).AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = s_sky;
+        camera.transform.position = new Vec3(0, 0, -10);
+        var boat = ComposeHarbour(world);
+        ComposeCanvas(world, boat);
+    }
+
+    private static Transform ComposeHarbour(World world)
+    {
+        Sprite(world, "Sea", VerticalGradient(64, Color.FromHex("#1B7FB0"), Color.FromHex("#0E4C75")), new Vec3(0, -1.6f, 0), new Vec2(7f, 6.95f), 0);
+        var sun = Sprite(world, "Sun", Disc(128, Color.FromHex("#FFD75E")), new Vec3(2.25f, 4.3f, 0), new Vec2(1f, 1f), 1);
+        sun.transform.TweenScale(1.12f, 1.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+
+        var boat = Sprite(world, "Boat", RoundedRect(160, 48, 20, Color.FromHex("#8A5A2B"), Color.FromHex("#5E3A17")), new Vec3(-1.2f, 1.98f, 0), new Vec2(1.6f, 0.48f), 2);
+        var sail = Sprite(world, "Sail", RoundedRect(64, 96, 10, Color.white, Color.FromHex("#C9D6E0")), Vec3.zero, new Vec2(0.5f, 0.75f), 3);
+        sail.transform.SetParent(boat.transform, worldPositionStays: false);
+        sail.transform.localPosition = new Vec3(0.1f, 0.6f, 0);
+        boat.transform.TweenLocalMoveY(1.88f, 1.3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+
+        var fish = Disc(64, Color.FromHex("#FF7F50"));
+        for (var i = 0; i < 3; i++)
+        {
+            var f = Sprite(world, "Fish " + i, fish, new Vec3(-2.2f + i * 1.4f, -4.1f - i * 0.25f, 0), new Vec2(0.7f, 0.35f), 1);
+            f.color = new Color(1, 1, 1, 0.55f);
+            f.transform.TweenMoveX(2.3f - i * 0.4f, 3f + i).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
+        }
+        return boat.transform;
+    }
+
+    private static void ComposeCanvas(World world, Transform boat)
+    {
+        var root = new GameObject("Canvas", null, world);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().referenceResolution = CanvasScaler.DefaultReference;
+
+        var panel = RectTransform.Create("Greetings", root.transform, new Vec2(1000, 940), new Vec2(0, -150)).gameObject;
+        panel.AddComponent<Image>().color = new Color(0f, 0.1f, 0.2f, 0.45f);
+        var fade = panel.AddComponent<CanvasGroup>();
+        for (var i = 0; i < Greetings.Length; i++)
+        {
+            var label = Label("Greeting " + i, panel.transform, Greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112), i == 0 ? 46 : 52);
+            label.color = Color.white;
+        }
+
+        // Two labels from the text tables, in the language the start-up chose.
+        LocalLabel("Title", root.transform, "title_name", new Vec2(0, 740), 96);
+        LocalLabel("Subtitle", root.transform, "title_subtitle", new Vec2(0, 600), 48);
+
+        var buttonSprite = new Sprite(RoundedRect(96, 96, 28, Color.white, null), border: new Vec4Border(32, 32, 32, 32));
+        var counter = 0;
+        var fadeButton = ButtonWith(root.transform, buttonSprite, "Fade", new Vec2(-340, -760));
+        fadeButton.onClick.AddListener(() => fade.TweenAlpha(fade.alpha > 0.7f ? 0.35f : 1f, 0.4f));
+        var bounceButton = ButtonWith(root.transform, buttonSprite, "Bounce", new Vec2(0, -760));
+        Tween? bounce = null;
+        bounceButton.onClick.AddListener(() =>
+        {
+            if (bounce is { isActive: true }) return;
+            bounce = boat.TweenScale(1.25f, 0.15f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
+        });
+        var countButton = ButtonWith(root.transform, buttonSprite, "Taps: 0", new Vec2(340, -760));
+        var countLabel = countButton.GetComponentInChildren<Text>()!;
+        countButton.onClick.AddListener(() => countLabel.text = "Taps: " + ++counter);
+    }
+
+    private static Button ButtonWith(Transform parent, Sprite sprite, string caption, Vec2 at)
+    {
+        var rt = RectTransform.Create("Button " + caption, parent, new Vec2(300, 150), at);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.type = Image.Type.Sliced;
+        var button = rt.gameObject.AddComponent<Button>();
+        Label("Caption", rt.transform, caption, new Vec2(280, 130), Vec2.zero, 54).color = s_ink;
+        return button;
+    }
+
+    private static void LocalLabel(string name, Transform parent, string code, Vec2 at, float fontSize)
+    {
+        var label = Label(name, parent, "", new Vec2(1000, 120), at, fontSize);
+        label.color = s_ink;
+        label.gameObject.AddComponent<UILocalText>().Configure("common_string", code);
+    }
+
+    private static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize)
+    {
+        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        return label;
+    }
+
+
+    private static SpriteRenderer Sprite(World world, string name, Texture texture, Vec3 position, Vec2 size, int order)
+    {
+        var obj = new GameObject(name, null, world);
+        obj.transform.position = position;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = new Sprite(texture, pixelsPerUnit: 100f);
+        renderer.size = size;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    // ---- pictures made in code (straight RGBA, anti-aliased edges) ----
+
+    private static Texture Disc(int size, Color colour)
+    {
+        var px = new byte[size * size * 4];
+        var r = size / 2f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+            Put(px, (y * size + x) * 4, colour, Mathf.Clamp01(r - d));
+        }
+        return Texture.FromPixels("disc", size, size, px);
+    }
+
+    private static Texture RoundedRect(int w, int h, int radius, Color fill, Color? outline)
+    {
+        var px = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            // Distance outside the rounded rectangle (negative inside).
+            var qx = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - radius), 0);
+            var qy = MathF.Max(MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - radius), 0);
+            var outside = MathF.Sqrt(qx * qx + qy * qy) - radius;
+            var coverage = Mathf.Clamp01(0.5f - outside);
+            var c = outline is { } o && outside > -4f ? o : fill;
+            Put(px, (y * w + x) * 4, c, coverage);
+        }
+        return Texture.FromPixels("rounded", w, h, px);
+    }
+
+    private static Texture VerticalGradient(int h, Color top, Color bottom)
+    {
+        var px = new byte[4 * h * 4];
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < 4; x++)
+            Put(px, (y * 4 + x) * 4, Color.Lerp(top, bottom, y / (h - 1f)), 1f);
+        return Texture.FromPixels("gradient", 4, h, px);
+    }
+
+    private static void Put(byte[] px, int i, Color c, float coverage)
+    {
+        px[i] = (byte)(c.r * 255 + 0.5f);
+        px[i + 1] = (byte)(c.g * 255 + 0.5f);
+        px[i + 2] = (byte)(c.b * 255 + 0.5f);
+        px[i + 3] = (byte)(c.a * coverage * 255 + 0.5f);
+    }
+}

@@ -1,8 +1,0 @@
-namespace Tidegate.Game.board;
-
-/// <summary>A hint script in order of play; its length is the level's par.</summary>
-[Serializable]
-public sealed class HintContainer
-{
-    public List<HintInfor> hints = new();
-}

@@ -1,9 +1,0 @@
-using Tidegate.Engine;
-
-namespace Tidegate.Game.foundation;
-
-/// <summary>Keeps its object alive across scene changes.</summary>
-public sealed class DontDestroyObject : Component
-{
-    protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
-}
