@@ -16,7 +16,11 @@ namespace Tidegate.Engine;
 ///   OnDestroy – once, when destroyed (only if Awake ran).
 ///
 /// Order of one frame (<see cref="World.Step"/>):
-///   1. advance the clock            2. read input facts (UI takes the presses it owns)
+///   1. advance the clock (and the platform clock, which starts the platform alarms now due)
+///   2. read input facts (UI takes the presses it owns)
+///  2b. run the actions posted to the main-thread queue (from the platform stand-ins' worker threads;
+///      fixed-step hosts first wait, bounded, for the workers of moments the clock has reached);
+///      then UI pointer routing and click handlers
 ///   3. Start of components that became active
 ///   4. Update                       5. resume timed routines whose wait is over (Timer tasks included)
 ///   6. advance tweens (completion handlers run here)

@@ -26,6 +26,8 @@ public sealed class World
         this.prefs = prefs;
         this.screenSize = screenSize;
         clock = new GameClock();
+        platformClock = new PlatformClock();
+        mainThread = new MainThreadQueue();
         random = new Rng(randomSeed);
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(clock);
@@ -38,6 +40,12 @@ public sealed class World
     }
 
     public GameClock clock { get; }
+
+    /// <summary>Unscaled, unclamped seconds of the host's frames, for the platform services; readable from any thread.</summary>
+    public PlatformClock platformClock { get; }
+
+    /// <summary>Actions posted from any thread, run on the main thread right after the input facts are read.</summary>
+    public MainThreadQueue mainThread { get; }
     public PointerFacts input { get; }
     public Rng random { get; }
     public ResourceLoader resources { get; }
@@ -87,9 +95,12 @@ public sealed class World
         try
         {
             clock.Advance(realSeconds);                                        // 1
+            platformClock.Advance(realSeconds);
             var raw = inputSource?.Poll() ?? default;                           // 2
             var taken = raw.wentDown && ui != null && ui.TakesPress(raw.position);
             input.Set(raw, taken);
+            platformClock.AwaitDueWork();                                      // 2b
+            mainThread.RunPosted();
             ui?.ProcessPointer(input);
             for (var i = 0; i < m_systems.Count; i++) m_systems[i].OnFrame(this);
             Lifecycle.RunStarts();                                             // 3
