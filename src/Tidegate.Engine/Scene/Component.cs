@@ -62,8 +62,8 @@ public abstract class Component
             if (m_enabled == value) return;
             m_enabled = value;
             if (gameObject == null || destroyed || !gameObject.activeInHierarchy) return;
-            if (value) world.Lifecycle.Enable(this);
-            else world.Lifecycle.Disable(this);
+            if (value) world.lifecycle.Enable(this);
+            else world.lifecycle.Disable(this);
         }
     }
 
@@ -106,17 +106,17 @@ public abstract class Component
             Logging.Log.Warning($"[Routine] '{gameObject?.name}' ({GetType().Name}) is inactive; routine not started.");
             return null;
         }
-        return world.Routines.Start(this, routine);
+        return world.routines.Start(this, routine);
     }
 
     public void StopCoroutine(Routine? routine)
     {
-        if (routine != null && routine.owner == this) world.Routines.Stop(routine);
+        if (routine != null && routine.owner == this) world.routines.Stop(routine);
     }
 
     public void StopAllCoroutines()
     {
-        if (gameObject != null) world.Routines.StopAll(this);
+        if (gameObject != null) world.routines.StopAll(this);
     }
 
     public override string ToString() => $"{gameObject?.name} ({GetType().Name})";
