@@ -164,12 +164,23 @@ internal sealed class ComponentLifecycle
     }
 
     /// <summary>One error line naming the object, the component and the call that failed.</summary>
-    public static void ReportFailure(Component? c, string call, Exception e)
+    public static void ReportFailure(Component? c, string call, Exception e) => ReportFailure(Describe(c), call, e);
+
+    /// <summary>One error line for a failing call of something that is not a component (a frame system, say).</summary>
+    public static void ReportFailure(string where, string call, Exception e)
     {
-        var where = c == null ? "?" : $"'{c.gameObject?.name}' ({c.GetType().Name})";
         var origin = e.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
         Log.Error($"[Engine] {call} of {where} threw {e.GetType().Name}: {e.Message} {origin}");
     }
+
+    /// <summary>"'object' (Component)" for a component, "'object'" for an object, the type name otherwise.</summary>
+    public static string Describe(object? owner) => owner switch
+    {
+        null => "?",
+        Component c => $"'{c.gameObject?.name}' ({c.GetType().Name})",
+        GameObject g => $"'{g.name}'",
+        _ => owner.GetType().Name,
+    };
 
     /// <summary>Which per-frame calls a component type overrides, so empty ones cost nothing.</summary>
     private sealed class HookTable

@@ -102,7 +102,7 @@ public sealed class World
             platformClock.AwaitDueWork();                                      // 2b
             mainThread.RunPosted();
             ui?.ProcessPointer(input);
-            for (var i = 0; i < m_systems.Count; i++) m_systems[i].OnFrame(this);
+            RunSystems();
             lifecycle.RunStarts();                                             // 3
             lifecycle.RunUpdates();                                            // 4
             routines.ResumeDue();                                              // 5
@@ -117,6 +117,15 @@ public sealed class World
         finally
         {
             if (previous != null) current = previous;
+        }
+    }
+
+    private void RunSystems()
+    {
+        for (var i = 0; i < m_systems.Count; i++)
+        {
+            try { m_systems[i].OnFrame(this); }
+            catch (Exception e) { ComponentLifecycle.ReportFailure(m_systems[i].GetType().Name, "OnFrame", e); }
         }
     }
 

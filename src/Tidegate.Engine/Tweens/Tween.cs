@@ -62,14 +62,35 @@ public abstract class Tween
         if (killed) return;
         if (complete && !isComplete)
         {
-            if (!m_started) { Capture(); m_started = true; }
-            Apply(EndProgress());
+            if (!m_started) { m_started = true; if (!Guarded(capture: true, 0f)) return; }
+            if (!Guarded(capture: false, EndProgress())) return;
             isComplete = true;
             killed = true;
             RunComplete();
             return;
         }
         killed = true;
+    }
+
+    /// <summary>
+    /// Reads the start value or writes a value, catching what the getter or setter throws: the failure is
+    /// logged once, naming the tween's owner, and the tween is killed. False when it failed.
+    /// </summary>
+    private bool Guarded(bool capture, float p)
+    {
+        try
+        {
+            if (capture) Capture();
+            else Apply(p);
+            return true;
+        }
+        catch (Exception e)
+        {
+            killed = true;
+            ComponentLifecycle.ReportFailure(ComponentLifecycle.Describe(ownerComponent ?? (object?)ownerObject ?? target),
+                capture ? "tween getter" : "tween setter", e);
+            return false;
+        }
     }
 
     /// <summary>Jumps to the end at once, as <c>Kill(true)</c>.</summary>
@@ -95,7 +116,7 @@ public abstract class Tween
             dt = -m_delayLeft;
             m_delayLeft = 0;
         }
-        if (!m_started) { m_started = true; Capture(); }
+        if (!m_started) { m_started = true; if (!Guarded(capture: true, 0f)) return false; }
 
         m_elapsed += dt;
         while (m_duration > 0 && m_elapsed >= m_duration && (m_loops < 0 || m_roundsDone + 1 < m_loops))
@@ -105,16 +126,17 @@ public abstract class Tween
         }
         if (m_duration <= 0 || (m_elapsed >= m_duration && m_loops >= 0))
         {
-            Apply(EndProgress());
+            if (!Guarded(capture: false, EndProgress())) return false;
             isComplete = true;
             RunComplete();
             return false;
         }
         var t = m_elapsed / m_duration;
         if (m_loopType == LoopType.Yoyo && (m_roundsDone & 1) == 1) t = 1 - t;
-        Apply(m_easeFunction != null ? m_easeFunction(t) : Easing.Evaluate(m_ease, t));
-        return true;
+        return Guarded(capture: false, Eased(t));
     }
+
+    private float Eased(float t) => m_easeFunction != null ? m_easeFunction(t) : Easing.Evaluate(m_ease, t);
 
     private float EndProgress()
     {

@@ -71,7 +71,17 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var t = m_tweens[i];
-                if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) m_sweepPending = true;
+                try
+                {
+                    if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) m_sweepPending = true;
+                }
+                catch (Exception e)
+                {
+                    // Getter, setter and handler failures are caught inside the tween; this is an ease function.
+                    t.Kill();
+                    m_sweepPending = true;
+                    ComponentLifecycle.ReportFailure(ComponentLifecycle.Describe(t.ownerComponent ?? (object?)t.ownerObject ?? t.target), "tween ease", e);
+                }
             }
         }
         finally { m_advancing = false; }
