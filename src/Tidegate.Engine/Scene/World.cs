@@ -94,6 +94,7 @@ public sealed class World
         current = this;
         try
         {
+            lifecycle.BeginFrame();
             clock.Advance(realSeconds);                                        // 1
             platformClock.Advance(realSeconds);
             var raw = inputSource?.Poll() ?? default;                           // 2
