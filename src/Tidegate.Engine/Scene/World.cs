@@ -147,7 +147,7 @@ public sealed class World
 
     /// <summary>
     /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
-    /// composition that builds the new one. Destroys queued before the load still take effect at the end
+    /// composition that builds the new one. Tweens without a scene owner end with the old scene. Destroys queued before the load still take effect at the end
     /// of the frame on whatever survived it (the queue skips what the load already destroyed).
     /// </summary>
     public void LoadScene(Action<World> compose)
@@ -158,6 +158,7 @@ public sealed class World
         {
             for (var i = m_roots.Count - 1; i >= 0; i--)
                 if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
+            tweens.KillUnowned();
             compose(this);
         }
         finally { current = previous ?? this; }

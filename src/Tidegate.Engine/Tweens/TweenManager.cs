@@ -41,6 +41,13 @@ public sealed class TweenManager
         return n;
     }
 
+    /// <summary>Kills the tweens that have no scene owner (they belong to the scene); run by a scene load.</summary>
+    internal void KillUnowned()
+    {
+        for (var i = 0; i < m_tweens.Count; i++)
+            if (!m_tweens[i].hasOwner) { m_tweens[i].Kill(); m_sweepPending = true; }
+    }
+
     public bool IsTweening(object target)
     {
         foreach (var t in m_tweens) if (t.isActive && ReferenceEquals(t.target, target)) return true;
