@@ -91,6 +91,12 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Runs once when the component is attached to its object, before any lifecycle call.</summary>
+    internal virtual void EngineAttach() { }
+
+    /// <summary>Runs once when the component is removed from an object that lives on.</summary>
+    internal virtual void EngineDetach() { }
+
     /// <summary>Engine components (renderers, colliders, UI) register themselves here; runs after OnEnable.</summary>
     internal virtual void EngineEnable() { }
 
