@@ -53,10 +53,9 @@ public sealed class ExecutableTests
         Assert.True(File.Exists(Path.Combine(data, "tidegate.log")));
     }
 
-    [Fact]
+    [LinuxFact("elsewhere a window is always there to open")]
     public void Without_a_display_the_window_mode_fails_with_a_hint()
     {
-        if (!OperatingSystem.IsLinux()) return; // elsewhere a window is always there to open
         var run = ProgramRunner.Game(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
             "--frames", "1", "--data-dir", TestFolders.Fresh("exe-nodisplay"));
         Assert.Equal(1, run.exitCode);
