@@ -137,7 +137,8 @@ public sealed class World
 
     /// <summary>
     /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
-    /// composition that builds the new one.
+    /// composition that builds the new one. Destroys queued before the load still take effect at the end
+    /// of the frame on whatever survived it (the queue skips what the load already destroyed).
     /// </summary>
     public void LoadScene(Action<World> compose)
     {
@@ -147,7 +148,6 @@ public sealed class World
         {
             for (var i = m_roots.Count - 1; i >= 0; i--)
                 if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
-            m_destroyQueue.Clear();
             compose(this);
         }
         finally { current = previous ?? this; }
