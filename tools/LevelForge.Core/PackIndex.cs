@@ -6,7 +6,7 @@ namespace LevelForge;
 /// <summary>data/Levels/packs.json: the packs in play order with the resource names of their level and hint texts.</summary>
 public sealed record PackIndex([property: JsonPropertyName("packs")] List<PackEntry> Packs)
 {
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
 
     /// <summary>The catalogue in a packs.json text; throws <see cref="InvalidDataException"/> saying what is wrong with it.</summary>
     public static PackIndex Read(string text)
@@ -32,7 +32,7 @@ public sealed record PackIndex([property: JsonPropertyName("packs")] List<PackEn
         return index;
     }
 
-    public string Write() => JsonSerializer.Serialize(this, Json).ReplaceLineEndings("\n") + "\n";
+    public string Write() => JsonSerializer.Serialize(this, s_json).ReplaceLineEndings("\n") + "\n";
 }
 
 public sealed record PackEntry(
