@@ -75,7 +75,17 @@ internal static class BenchCommand
         foreach (var pack in index.Packs)
             foreach (var level in pack.Levels)
             {
-                var board = LevelText.ReadBoard(File.ReadAllText(Path.Combine(dataDir, level + ".json")));
+                Board board;
+                try
+                {
+                    board = LevelText.ReadBoard(File.ReadAllText(Path.Combine(dataDir, level + ".json")));
+                }
+                catch (BoardException e)
+                {
+                    // A damaged level is verify's to report in full; the timing goes on without it.
+                    output.WriteLine($"skipped {level}: {e.Message}");
+                    continue;
+                }
                 var sw = Stopwatch.StartNew();
                 var r = solver.Solve(board);
                 double ms = sw.Elapsed.TotalMilliseconds;

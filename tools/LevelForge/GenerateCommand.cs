@@ -49,10 +49,10 @@ internal static class GenerateCommand
         }
         PackWriter.Write(staging, packs);
         staging.Commit();
-        if (staging.staleFolder != null) errors.WriteLine($"warning: the old levels could not be removed from {staging.staleFolder}");
+        if (staging.StaleFolder != null) errors.WriteLine($"warning: the old levels could not be removed from {staging.StaleFolder}");
         foreach (var p in packs)
             output.WriteLine($"{p.Name,-9} {p.Levels.Count} levels, par {p.Levels[0].Par}-{p.Levels[^1].Par}");
-        output.WriteLine($"wrote {staging.target} in {sw.Elapsed.TotalSeconds:F0}s");
+        output.WriteLine($"wrote {staging.Target} in {sw.Elapsed.TotalSeconds:F0}s");
         return 0;
     }
 }

@@ -43,7 +43,7 @@ internal sealed class Options
         }
     }
 
-    public IReadOnlyList<string> positional => m_positional;
+    public IReadOnlyList<string> Positional => m_positional;
 
     public bool Flag(string name) => m_given.ContainsKey(name);
 

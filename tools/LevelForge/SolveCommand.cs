@@ -14,10 +14,10 @@ internal static class SolveCommand
         var options = new Options("solve", args, flags: ["--moves"], valued: ["--file"], positional: true);
         bool withMoves = options.Flag("--moves");
         var file = options.Value("--file");
-        if (file != null && options.positional.Count > 0)
+        if (file != null && options.Positional.Count > 0)
             throw new UsageException("solve takes boards or --file FILE, not both");
-        if (file == null && options.positional.Count == 0) throw new UsageException("solve needs a board or --file FILE");
-        var boards = file != null ? FileBoards(file) : options.positional.Select(b => (Line: 0, Text: b));
+        if (file == null && options.Positional.Count == 0) throw new UsageException("solve needs a board or --file FILE");
+        var boards = file != null ? FileBoards(file) : options.Positional.Select(b => (Line: 0, Text: b));
 
         var solver = new Solver();
         int errors = 0;

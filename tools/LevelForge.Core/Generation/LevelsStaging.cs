@@ -11,18 +11,18 @@ public sealed class LevelsStaging : IDisposable
 
     private LevelsStaging(string target, string folder)
     {
-        this.target = target;
-        this.folder = folder;
+        Target = target;
+        Folder = folder;
     }
 
     /// <summary>The Levels folder that <see cref="Commit"/> replaces.</summary>
-    public string target { get; }
+    public string Target { get; }
 
     /// <summary>The folder the new files are written into.</summary>
-    public string folder { get; }
+    public string Folder { get; }
 
     /// <summary>The old Levels folder when it could not be removed after the swap, else null.</summary>
-    public string? staleFolder { get; private set; }
+    public string? StaleFolder { get; private set; }
 
     /// <summary>Creates the staging folder; fails at once (before any search) when the data folder cannot be written.</summary>
     public static LevelsStaging Begin(string dataDir)
@@ -38,18 +38,18 @@ public sealed class LevelsStaging : IDisposable
     {
         if (m_committed) throw new InvalidOperationException("the new levels are already in place");
         string? old = null;
-        if (Directory.Exists(target))
+        if (Directory.Exists(Target))
         {
-            old = Path.Combine(Path.GetDirectoryName(target)!, $".Levels-old-{Guid.NewGuid():N}");
-            Directory.Move(target, old);
+            old = Path.Combine(Path.GetDirectoryName(Target)!, $".Levels-old-{Guid.NewGuid():N}");
+            Directory.Move(Target, old);
         }
         try
         {
-            Directory.Move(folder, target);
+            Directory.Move(Folder, Target);
         }
         catch
         {
-            if (old != null) Directory.Move(old, target);
+            if (old != null) Directory.Move(old, Target);
             throw;
         }
         m_committed = true;
@@ -60,16 +60,16 @@ public sealed class LevelsStaging : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            staleFolder = old;
+            StaleFolder = old;
         }
     }
 
     public void Dispose()
     {
-        if (m_committed || !Directory.Exists(folder)) return;
+        if (m_committed || !Directory.Exists(Folder)) return;
         try
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(Folder, recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

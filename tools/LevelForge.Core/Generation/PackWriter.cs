@@ -22,7 +22,7 @@ public static class PackWriter
         var entries = new List<PackEntry>();
         foreach (var pack in packs)
         {
-            var dir = Path.Combine(staging.folder, pack.Name);
+            var dir = Path.Combine(staging.Folder, pack.Name);
             Directory.CreateDirectory(dir);
             var levels = new List<string>();
             var hints = new List<string>();
@@ -38,7 +38,7 @@ public static class PackWriter
             entries.Add(new PackEntry(pack.Name, levels, hints));
         }
         var index = new PackIndex(entries);
-        File.WriteAllText(Path.Combine(staging.folder, "packs.json"), index.Write());
+        File.WriteAllText(Path.Combine(staging.Folder, "packs.json"), index.Write());
         return index;
     }
 }
