@@ -17,6 +17,7 @@ public static class GameScene
         ComposeGameManager(world);
         // Until the game's own screens are composed here, a showcase of the toolkit stands in for them.
         ShowcaseScene.Compose(world);
+        ShowcaseDialogs.Compose(world);
         ConsentStart.Start(world, ConsentStart.LogStatus);
     }
 
