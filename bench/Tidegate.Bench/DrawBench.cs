@@ -103,7 +103,7 @@ public static class DrawBench
             step[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Console.WriteLine($"draw (headless): 60 sprites, {labels.Count} labels, full-screen UI, {frames} frames, {host.world.renderList.Count} draw commands a frame");
+        Console.WriteLine($"draw (headless): 60 sprites, {labels.Count} labels, full-screen UI, {frames} frames, {host.world.renderList.count} draw commands a frame");
         Report("update + render list per frame", step);
         Console.WriteLine($"  allocated per frame: {(double)allocated / frames:0.##} bytes; labels rasterised during the run: {text.rasterizeCount - rasterizedBefore}");
         return 0;

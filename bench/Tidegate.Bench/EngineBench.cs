@@ -56,7 +56,7 @@ public static class EngineBench
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"engine: {frames} frames, 1000 components, {host.world.Tweens.Count} tweens, {host.world.Routines.Count} routines");
+        Console.WriteLine($"engine: {frames} frames, 1000 components, {host.world.tweens.count} tweens, {host.world.routines.count} routines");
         Console.WriteLine($"  time per frame:      {watch.Elapsed.TotalMilliseconds / frames:0.0000} ms");
         Console.WriteLine($"  allocated per frame: {(double)allocated / frames:0.##} bytes ({allocated} in all, {GC.CollectionCount(0) - gcBefore} gen-0 collections)");
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

@@ -57,6 +57,7 @@ public sealed class WindowHost : EngineHost
             throw;
         }
 
+        world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = m_renderer;
         world.inputSource = new RaylibInput();
         world.textRasterizer = m_text;

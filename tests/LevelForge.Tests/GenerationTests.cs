@@ -5,15 +5,15 @@ namespace LevelForge.Tests;
 
 public class GenerationTests
 {
-    private static readonly CandidateSearch.Batch[] Small = [new("small", 16, 40, 7, 13, 12, 5)];
-    private static readonly Lazy<List<Candidate>> Pool = new(() => CandidateSearch.Run(7, Small, threads: 4));
+    private static readonly CandidateSearch.Batch[] s_small = [new("small", 16, 40, 7, 13, 12, 5)];
+    private static readonly Lazy<List<Candidate>> s_pool = new(() => CandidateSearch.Run(7, s_small, threads: 4));
 
     [Fact]
     public void SameSeedGivesTheSameCandidatesOnAnyNumberOfThreads()
     {
-        var single = CandidateSearch.Run(7, Small, threads: 1);
-        Assert.Equal(single.Select(c => (c.Key, c.Par)), Pool.Value.Select(c => (c.Key, c.Par)));
-        Assert.NotEqual(single.Select(c => c.Key), CandidateSearch.Run(8, Small, threads: 1).Select(c => c.Key));
+        var single = CandidateSearch.Run(7, s_small, threads: 1);
+        Assert.Equal(single.Select(c => (c.Key, c.Par)), s_pool.Value.Select(c => (c.Key, c.Par)));
+        Assert.NotEqual(single.Select(c => c.Key), CandidateSearch.Run(8, s_small, threads: 1).Select(c => c.Key));
     }
 
     [Fact]
@@ -21,20 +21,20 @@ public class GenerationTests
     {
         var reach = new ReachableSet();
         var solver = new Solver();
-        Assert.NotEmpty(Pool.Value);
-        Assert.All(Pool.Value, c =>
+        Assert.NotEmpty(s_pool.Value);
+        Assert.All(s_pool.Value, c =>
         {
             Assert.Equal(c.Par, solver.Distance(c.Board));
             Assert.True(c.Board.FishBlocked);
             Assert.Equal((true, true), LevelQuality.Of(c.Board, reach, solver));
         });
-        Assert.Equal(Pool.Value.Count, Pool.Value.Select(c => BoardKey.Of(c.Board)).Distinct().Count());
+        Assert.Equal(s_pool.Value.Count, s_pool.Value.Select(c => BoardKey.Of(c.Board)).Distinct().Count());
     }
 
     [Fact]
     public void PlannedPacksRiseInParAndOrderByParThenBlocksMoved()
     {
-        var packs = PackPlanner.Plan(Pool.Value, levelsPerPack: 3, seed: 7);
+        var packs = PackPlanner.Plan(s_pool.Value, levelsPerPack: 3, seed: 7);
 
         Assert.Equal(PackPlanner.PackNames, packs.Select(p => p.Name));
         Assert.All(packs, p => Assert.Equal(3, p.Levels.Count));

@@ -24,7 +24,7 @@ public class NotationTests
         Assert.Equal(board.Blocks, BoardNotation.Parse(text).Blocks);
     }
 
-    public static TheoryData<string, string> Malformed => new()
+    public static TheoryData<string, string> malformed => new()
     {
         { "ooooooooooooAAoooo", "36 characters" },
         { SolverTests.Rows("oooooo", "oooooo", "AAooxo", "oooooo", "oooooo", "oooooo"), "bad character 'x'" },
@@ -39,7 +39,7 @@ public class NotationTests
     };
 
     [Theory]
-    [MemberData(nameof(Malformed))]
+    [MemberData(nameof(malformed))]
     public void RejectsMalformedBoardsWithAReason(string text, string reason)
     {
         var e = Assert.Throws<BoardException>(() => BoardNotation.Parse(text));

@@ -5,19 +5,19 @@ namespace LevelForge.Tests;
 /// <summary>The levels in data/Levels, as copied next to the test binaries.</summary>
 public class ShippedLevelsTests
 {
-    private static readonly string DataDir = Path.Combine(AppContext.BaseDirectory, "data");
-    private static readonly Lazy<AuditReport> Audit = new(() => PackAudit.Run(DataDir));
+    private static readonly string s_dataDir = Path.Combine(AppContext.BaseDirectory, "data");
+    private static readonly Lazy<AuditReport> s_audit = new(() => PackAudit.Run(s_dataDir));
 
     [Fact]
     public void EveryShippedLevelIsLegalBlockedAndHintedOptimally()
     {
-        Assert.Empty(Audit.Value.AllProblems);
+        Assert.Empty(s_audit.Value.AllProblems);
     }
 
     [Fact]
     public void PacksComeInPlayOrderWithRisingPars()
     {
-        var packs = Audit.Value.Packs;
+        var packs = s_audit.Value.Packs;
         Assert.Equal(["Beginner", "Medium", "Advance", "Expert", "Master"], packs.Select(p => p.Pack));
         Assert.All(packs, p => Assert.True(p.Levels.Count >= 150, $"{p.Pack} has {p.Levels.Count} levels"));
         var pars = packs.SelectMany(p => p.Levels.Select(l => l.Par)).ToList();

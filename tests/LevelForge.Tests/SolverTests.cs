@@ -4,8 +4,8 @@ namespace LevelForge.Tests;
 
 public class SolverTests
 {
-    // Boards as six rows from the top; row 3 (the exit row) is the third string.
-    public static TheoryData<string, int> Boards => new()
+    // boards as six rows from the top; row 3 (the exit row) is the third string.
+    public static TheoryData<string, int> boards => new()
     {
         // Open exit row: the fish slides home in one move.
         { Rows("oooooo", "oooooo", "AAoooo", "oooooo", "oooooo", "oooooo"), 1 },
@@ -23,7 +23,7 @@ public class SolverTests
     };
 
     [Theory]
-    [MemberData(nameof(Boards))]
+    [MemberData(nameof(boards))]
     public void FindsTheOptimalMoveCount(string notation, int expected)
     {
         var board = BoardNotation.Parse(notation);

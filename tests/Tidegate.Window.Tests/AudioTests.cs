@@ -28,7 +28,7 @@ public sealed class AudioTests : IDisposable
         StaticSlots.ResetAll();
     }
 
-    private RecordingAudioBackend Recorder => (RecordingAudioBackend)m_host.world.audio;
+    private RecordingAudioBackend recorder => (RecordingAudioBackend)m_host.world.audio;
 
     private AudioSource NewSource(string name = "speaker") => new GameObject(name).AddComponent<AudioSource>();
 
@@ -65,7 +65,7 @@ public sealed class AudioTests : IDisposable
         source.volume = 0.7f;
         source.Play();
         Assert.True(source.isPlaying);
-        var played = Assert.Single(Recorder.plays);
+        var played = Assert.Single(recorder.plays);
         Assert.Equal(("blip", 0.7f, false, false, "speaker"), (played.clip, played.volume, played.loop, played.oneShot, played.source));
 
         m_host.Step(12);   // 0.2 s of a 0.25 s clip
@@ -83,7 +83,7 @@ public sealed class AudioTests : IDisposable
         source.Play();
         m_host.Step(120);
         Assert.True(source.isPlaying);
-        Assert.True(Recorder.plays[0].loop);
+        Assert.True(recorder.plays[0].loop);
         Assert.InRange(source.time, 0f, 0.5f);
         source.Stop();
         Assert.False(source.isPlaying);
@@ -98,16 +98,16 @@ public sealed class AudioTests : IDisposable
         source.PlayOneShot(blip);
         source.PlayOneShot(blip, 0.5f);
         source.PlayOneShot(AudioClip.Load("Audio/tone"));
-        Assert.Equal(3, Recorder.activeVoiceCount);
-        Assert.Equal([0.5f, 0.25f, 0.5f], Recorder.plays.Select(p => p.volume));
-        Assert.All(Recorder.plays, p => Assert.True(p.oneShot));
+        Assert.Equal(3, recorder.activeVoiceCount);
+        Assert.Equal([0.5f, 0.25f, 0.5f], recorder.plays.Select(p => p.volume));
+        Assert.All(recorder.plays, p => Assert.True(p.oneShot));
         Assert.False(source.isPlaying); // one-shots are not the main clip
-        Assert.Equal(2, Recorder.CountOf("blip"));
+        Assert.Equal(2, recorder.CountOf("blip"));
 
         m_host.Step(20); // the blips (0.25 s) end, the tone (0.5 s) goes on
-        Assert.Equal(1, Recorder.activeVoiceCount);
+        Assert.Equal(1, recorder.activeVoiceCount);
         source.Stop();
-        Assert.Equal(0, Recorder.activeVoiceCount);
+        Assert.Equal(0, recorder.activeVoiceCount);
     }
 
     [Fact]
@@ -146,9 +146,9 @@ public sealed class AudioTests : IDisposable
         Assert.True(source.isPlaying);
         source.enabled = false;
         Assert.False(source.isPlaying);
-        Assert.Equal(0, Recorder.activeVoiceCount);
+        Assert.Equal(0, recorder.activeVoiceCount);
         source.Play();
-        Assert.Single(Recorder.plays);
+        Assert.Single(recorder.plays);
         Assert.Equal(1, Log.Count(LogLevel.Warning, "Play on a disabled source"));
     }
 
@@ -160,18 +160,18 @@ public sealed class AudioTests : IDisposable
         source.loop = true;
         source.Play();
         source.PlayOneShot(AudioClip.Load("Audio/blip"), 0.5f);
-        var (main, shot) = (Recorder.plays[0].voice, Recorder.plays[1].voice);
-        Assert.Equal(0.5f, Recorder.VolumeOf(shot)!.Value, 4);
+        var (main, shot) = (recorder.plays[0].voice, recorder.plays[1].voice);
+        Assert.Equal(0.5f, recorder.VolumeOf(shot)!.Value, 4);
 
         source.volume = 0.25f;
         AudioListener.volume = 0.5f;
-        Assert.Equal(0.125f, Recorder.VolumeOf(main)!.Value, 4);
-        Assert.Equal(0.0625f, Recorder.VolumeOf(shot)!.Value, 4);
+        Assert.Equal(0.125f, recorder.VolumeOf(main)!.Value, 4);
+        Assert.Equal(0.0625f, recorder.VolumeOf(shot)!.Value, 4);
         source.mute = true;
-        Assert.Equal(0f, Recorder.VolumeOf(main)!.Value, 4);
-        Assert.Equal(0f, Recorder.VolumeOf(shot)!.Value, 4);
+        Assert.Equal(0f, recorder.VolumeOf(main)!.Value, 4);
+        Assert.Equal(0f, recorder.VolumeOf(shot)!.Value, 4);
         source.mute = false;
-        Assert.Equal(0.0625f, Recorder.VolumeOf(shot)!.Value, 4);
+        Assert.Equal(0.0625f, recorder.VolumeOf(shot)!.Value, 4);
     }
 
     [Fact]
@@ -186,9 +186,9 @@ public sealed class AudioTests : IDisposable
         Assert.True(source.isPlaying);
         source.clip = AudioClip.Load("Audio/blip");
         Assert.False(source.isPlaying);
-        Assert.Equal(0, Recorder.activeVoiceCount);
+        Assert.Equal(0, recorder.activeVoiceCount);
         source.Play();
-        Assert.Equal("blip", Recorder.plays[^1].clip);
+        Assert.Equal("blip", recorder.plays[^1].clip);
     }
 
     [Theory]
@@ -202,7 +202,7 @@ public sealed class AudioTests : IDisposable
         source.Play();
         m_host.Step(6);
         source.loop = loopAfter;
-        Assert.Equal(loopAfter, Recorder.LoopOf(Recorder.plays[0].voice));
+        Assert.Equal(loopAfter, recorder.LoopOf(recorder.plays[0].voice));
         m_host.Step(30);   // 0.6 s in all
         Assert.Equal(loopAfter, source.isPlaying);
     }

@@ -67,7 +67,7 @@ public sealed class ExecutableTests
     [WindowFact]
     public void Window_mode_saves_the_last_frame_at_the_given_size()
     {
-        var shot = Path.Combine(TestFolders.Screens, "executable-360x640.png");
+        var shot = Path.Combine(TestFolders.screens, "executable-360x640.png");
         File.Delete(shot);
         var run = ProgramRunner.Game("--fixed-step", "--frames", "20", "--size", "360x640", "--screenshot", shot,
             "--data-dir", TestFolders.Fresh("exe-window"));
@@ -82,7 +82,7 @@ public sealed class ExecutableTests
     [WindowFact]
     public void The_game_draws_its_scene_in_the_window_with_fixed_steps()
     {
-        var shot = Path.Combine(TestFolders.Screens, "executable-scene.png");
+        var shot = Path.Combine(TestFolders.screens, "executable-scene.png");
         File.Delete(shot);
         var run = ProgramRunner.Game("--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
         Assert.True(run.exitCode == 0, run.stderr);

@@ -11,14 +11,14 @@ namespace Tidegate.Window.Tests;
 /// </summary>
 public sealed class FontCoverageTests
 {
-    private static string FontsFolder => Path.Combine(TestFolders.RepositoryRoot, "data", "Fonts");
+    private static string fontsFolder => Path.Combine(TestFolders.repositoryRoot, "data", "Fonts");
 
     private static List<SKTypeface> OpenShippedFonts()
     {
         var list = new List<SKTypeface>();
-        foreach (var file in FontSet.ShippedFiles)
+        foreach (var file in FontSet.shippedFiles)
         {
-            var path = Path.Combine(FontsFolder, file);
+            var path = Path.Combine(fontsFolder, file);
             Assert.True(File.Exists(path), $"{path} is missing");
             list.Add(SKTypeface.FromFile(path) ?? throw new InvalidDataException(path));
         }
@@ -73,7 +73,7 @@ public sealed class FontCoverageTests
     [Fact]
     public void Every_character_of_the_text_tables_has_a_shipped_font()
     {
-        var folder = Path.Combine(TestFolders.RepositoryRoot, "tools", "TablePack", "tables");
+        var folder = Path.Combine(TestFolders.repositoryRoot, "tools", "TablePack", "tables");
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories) : [];
         if (files.Length == 0) return; // no table sources in this checkout yet: nothing to check
         var texts = new List<(string, string)>();
@@ -90,7 +90,7 @@ public sealed class FontCoverageTests
     [Fact]
     public void Every_character_of_the_labels_written_in_code_has_a_shipped_font()
     {
-        var path = Path.Combine(TestFolders.RepositoryRoot, "tools", "FontSubset", "extra-text.txt");
+        var path = Path.Combine(TestFolders.repositoryRoot, "tools", "FontSubset", "extra-text.txt");
         var lines = File.ReadAllLines(path, Encoding.UTF8);
         var missing = Uncovered(lines.Select(l => ("extra-text.txt", l)));
         Assert.True(missing.Count == 0, "characters no shipped font covers:\n  " + string.Join("\n  ", missing));
@@ -107,9 +107,9 @@ public sealed class FontCoverageTests
     public void Shipped_fonts_stay_small_and_carry_their_licence()
     {
         long total = 0;
-        foreach (var file in FontSet.ShippedFiles) total += new FileInfo(Path.Combine(FontsFolder, file)).Length;
+        foreach (var file in FontSet.shippedFiles) total += new FileInfo(Path.Combine(fontsFolder, file)).Length;
         Assert.True(total < 8L * 1024 * 1024, $"fonts take {total} bytes");
-        var licence = File.ReadAllText(Path.Combine(FontsFolder, "OFL.txt"));
+        var licence = File.ReadAllText(Path.Combine(fontsFolder, "OFL.txt"));
         Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", licence);
     }
 }

@@ -54,7 +54,7 @@ public sealed class LocalTextWindowTests
             foreach (var rune in (hint + question).EnumerateRunes())
                 Assert.True(Rune.IsWhiteSpace(rune) || host.textRasterizer.fonts.Covers(rune.Value), $"U+{rune.Value:X4} has no font");
 
-            var path = Path.Combine(TestFolders.Screens, "local-text-" + language + ".png");
+            var path = Path.Combine(TestFolders.screens, "local-text-" + language + ".png");
             host.SaveScreenshot(path);
             var shot = Pixels.FromPng(path);
             // 540 × 960 shows the 1080 × 1920 canvas at half size: the labels' bands are 100 px high

@@ -11,7 +11,7 @@ internal static class TestFolders
     }
 
     /// <summary>The repository's root (found from the test binaries upwards).</summary>
-    public static string RepositoryRoot
+    public static string repositoryRoot
     {
         get
         {
@@ -22,12 +22,12 @@ internal static class TestFolders
     }
 
     /// <summary>The shipped data folder copied next to the test binaries.</summary>
-    public static string Data => Path.Combine(AppContext.BaseDirectory, "data");
+    public static string data => Path.Combine(AppContext.BaseDirectory, "data");
 
     public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
 
     /// <summary>Where screenshots are kept for a person to look at (TestResults/screens under the test binaries).</summary>
-    public static string Screens
+    public static string screens
     {
         get
         {

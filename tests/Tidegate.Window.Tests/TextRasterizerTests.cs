@@ -8,7 +8,7 @@ namespace Tidegate.Window.Tests;
 /// <summary>Label pictures made by the Skia/HarfBuzz rasteriser over the shipped fonts (no window needed).</summary>
 public sealed class TextRasterizerTests : IDisposable
 {
-    private readonly SkiaTextRasterizer m_text = new(FontSet.FromFolder(Path.Combine(TestFolders.Data, "Fonts")));
+    private readonly SkiaTextRasterizer m_text = new(FontSet.FromFolder(Path.Combine(TestFolders.data, "Fonts")));
 
     public void Dispose() => m_text.Dispose();
 

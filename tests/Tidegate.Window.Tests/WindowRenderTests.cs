@@ -172,7 +172,7 @@ public sealed class WindowRenderTests
     {
         using var w = new WindowSession();
         var camera = NewCamera(Color.black);
-        var path = Path.Combine(TestFolders.Screens, "render-quit.png");
+        var path = Path.Combine(TestFolders.screens, "render-quit.png");
         File.Delete(path);
         var frames = 0;
         w.world.AddSystem(new EveryFrame(world =>

@@ -7,7 +7,7 @@ namespace Tidegate.Window.Tests;
 /// <summary>
 /// A real window for one test: a window host in this process with a fixed step and no audio, the
 /// static slots reset before and after. <see cref="Shoot"/> saves the frame just drawn under
-/// <see cref="TestFolders.Screens"/> (kept for a person to look at) and reads its pixels back.
+/// <see cref="TestFolders.screens"/> (kept for a person to look at) and reads its pixels back.
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
@@ -26,7 +26,7 @@ internal sealed class WindowSession : IDisposable
 
     public Pixels Shoot(string name)
     {
-        var path = Path.Combine(TestFolders.Screens, name + ".png");
+        var path = Path.Combine(TestFolders.screens, name + ".png");
         host.SaveScreenshot(path);
         return Pixels.FromPng(path);
     }

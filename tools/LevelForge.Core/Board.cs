@@ -13,19 +13,19 @@ public sealed class Board
     /// <summary>The packed state keeps 3 bits per block in 54 bits; 18 two-cell blocks fill the board.</summary>
     public const int MaxBlocks = 18;
 
-    private readonly Block[] _blocks;
+    private readonly Block[] m_blocks;
 
     public Board(IEnumerable<Block> blocks)
     {
-        _blocks = blocks.ToArray();
-        Validate(_blocks);
+        m_blocks = blocks.ToArray();
+        Validate(m_blocks);
     }
 
-    public IReadOnlyList<Block> Blocks => _blocks;
+    public IReadOnlyList<Block> Blocks => m_blocks;
 
-    public int Count => _blocks.Length;
+    public int Count => m_blocks.Length;
 
-    public Block Fish => _blocks[0];
+    public Block Fish => m_blocks[0];
 
     public static int Cell(int x, int y) => y * Size + x;
 
@@ -35,7 +35,7 @@ public sealed class Board
         get
         {
             ulong occ = 0;
-            foreach (var b in _blocks) occ |= b.Mask;
+            foreach (var b in m_blocks) occ |= b.Mask;
             return occ;
         }
     }
@@ -53,14 +53,14 @@ public sealed class Board
 
     public Board With(int index, Block block)
     {
-        var copy = (Block[])_blocks.Clone();
+        var copy = (Block[])m_blocks.Clone();
         copy[index] = block;
         return new Board(copy);
     }
 
-    public Board Without(int index) => new(_blocks.Where((_, i) => i != index));
+    public Board Without(int index) => new(m_blocks.Where((_, i) => i != index));
 
-    public Board Plus(Block block) => new(_blocks.Append(block));
+    public Board Plus(Block block) => new(m_blocks.Append(block));
 
     /// <summary>Checks a block list without building a board; null when legal, else the reason.</summary>
     public static string? Problem(IReadOnlyList<Block> blocks)

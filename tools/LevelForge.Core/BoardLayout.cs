@@ -20,17 +20,17 @@ public sealed class BoardLayout
     internal readonly byte[] Vertical;
     /// <summary>Cells between the fish block at each anchor and the right edge.</summary>
     internal readonly ulong[] FishPath = new ulong[Stride];
-    private readonly Block[] _shape;
+    private readonly Block[] m_shape;
 
     public BoardLayout(Board board)
     {
         Count = board.Count;
-        _shape = board.Blocks.ToArray();
+        m_shape = board.Blocks.ToArray();
         Cells = new BlockCells[Count * Stride];
         Units = new ulong[Count];
         for (int b = 0; b < Count; b++)
         {
-            var block = _shape[b];
+            var block = m_shape[b];
             Units[b] = 1UL << (BitsPerBlock * b);
             for (int p = 0; p <= block.MaxPosition; p++)
             {
@@ -38,8 +38,8 @@ public sealed class BoardLayout
                 Cells[b * Stride + p] = new BlockCells(mask, (byte)BitOperations.TrailingZeroCount(mask), (byte)(63 - BitOperations.LeadingZeroCount(mask)));
             }
         }
-        Horizontal = Enumerable.Range(0, Count).Where(b => _shape[b].Horizontal).Select(b => (byte)b).ToArray();
-        Vertical = Enumerable.Range(0, Count).Where(b => !_shape[b].Horizontal).Select(b => (byte)b).ToArray();
+        Horizontal = Enumerable.Range(0, Count).Where(b => m_shape[b].Horizontal).Select(b => (byte)b).ToArray();
+        Vertical = Enumerable.Range(0, Count).Where(b => !m_shape[b].Horizontal).Select(b => (byte)b).ToArray();
         for (int p = 0; p < Stride; p++)
             for (int x = p + 2; x < Board.Size; x++) FishPath[p] |= 1UL << Board.Cell(x, Board.ExitRow);
         Start = Pack(board);
@@ -62,7 +62,7 @@ public sealed class BoardLayout
     public Board Unpack(ulong state)
     {
         var blocks = new Block[Count];
-        for (int b = 0; b < Count; b++) blocks[b] = _shape[b].At(PositionOf(state, b));
+        for (int b = 0; b < Count; b++) blocks[b] = m_shape[b].At(PositionOf(state, b));
         return new Board(blocks);
     }
 

@@ -11,21 +11,21 @@ public sealed class ReachableSet
 {
     private const byte NoBlock = byte.MaxValue;
 
-    private readonly StateTable _index = new(withValues: true);
-    private readonly ulong[] _next = new ulong[Neighbours.BufferLength];
-    private readonly byte[] _nextBlock = new byte[Neighbours.BufferLength];
-    private readonly byte[] _owner = new byte[Board.Size * Board.Size];
-    private ulong[] _states = new ulong[1 << 16];
-    private int[] _edgeStart = new int[(1 << 16) + 1];
-    private int[] _edges = new int[1 << 19];
-    private int[] _distance = new int[1 << 16];
-    private int[] _order = new int[1 << 16];
-    private BoardLayout? _layout;
+    private readonly StateTable m_index = new(withValues: true);
+    private readonly ulong[] m_next = new ulong[Neighbours.BufferLength];
+    private readonly byte[] m_nextBlock = new byte[Neighbours.BufferLength];
+    private readonly byte[] m_owner = new byte[Board.Size * Board.Size];
+    private ulong[] m_states = new ulong[1 << 16];
+    private int[] m_edgeStart = new int[(1 << 16) + 1];
+    private int[] m_edges = new int[1 << 19];
+    private int[] m_distance = new int[1 << 16];
+    private int[] m_order = new int[1 << 16];
+    private BoardLayout? m_layout;
 
     /// <summary>Enumeration gives up (Complete false) past this many states.</summary>
     public int StateLimit { get; init; } = 1 << 22;
 
-    public BoardLayout Layout => _layout ?? throw new InvalidOperationException("nothing explored yet");
+    public BoardLayout Layout => m_layout ?? throw new InvalidOperationException("nothing explored yet");
 
     public int Count { get; private set; }
 
@@ -35,18 +35,18 @@ public sealed class ReachableSet
     /// <summary>Largest distance to the goal in the set; -1 when no state of it is solvable.</summary>
     public int MaxDistance { get; private set; }
 
-    public ulong State(int i) => _states[i];
+    public ulong State(int i) => m_states[i];
 
     /// <summary>Optimal move count from state i, -1 when unsolvable.</summary>
-    public int Distance(int i) => _distance[i];
+    public int Distance(int i) => m_distance[i];
 
     /// <summary>Index of a state in the set, -1 when it is not in it.</summary>
-    public int IndexOf(ulong state) => _index.Find(state);
+    public int IndexOf(ulong state) => m_index.Find(state);
 
     public void Explore(Board board)
     {
-        _layout = new BoardLayout(board);
-        Enumerate(_layout);
+        m_layout = new BoardLayout(board);
+        Enumerate(m_layout);
         if (Complete) MeasureDistances();
     }
 
@@ -56,33 +56,33 @@ public sealed class ReachableSet
         var list = new List<int>();
         if (MaxDistance < 0) return list;
         for (int i = 0; i < Count; i++)
-            if (_distance[i] == MaxDistance) list.Add(i);
+            if (m_distance[i] == MaxDistance) list.Add(i);
         return list;
     }
 
     private void Enumerate(BoardLayout layout)
     {
-        _index.Reset();
-        _states[0] = layout.Start;
-        _index.TryAdd(layout.Start, 0);
+        m_index.Reset();
+        m_states[0] = layout.Start;
+        m_index.TryAdd(layout.Start, 0);
         int tail = 1, edges = 0;
         MaxDistance = -1;
         Complete = false;
         for (int head = 0; head < tail; head++)
         {
             // Every slide is kept here, the reverse ones too: the distance sweep needs all edges.
-            int n = Neighbours.Expand(layout, _states[head], NoBlock, _next, _nextBlock, _owner, out _);
-            if (tail + n > _states.Length) Array.Resize(ref _states, _states.Length * 2);
-            if (head + 2 > _edgeStart.Length) Array.Resize(ref _edgeStart, _edgeStart.Length * 2);
-            if (edges + n > _edges.Length) Array.Resize(ref _edges, _edges.Length * 2);
-            _edgeStart[head] = edges;
+            int n = Neighbours.Expand(layout, m_states[head], NoBlock, m_next, m_nextBlock, m_owner, out _);
+            if (tail + n > m_states.Length) Array.Resize(ref m_states, m_states.Length * 2);
+            if (head + 2 > m_edgeStart.Length) Array.Resize(ref m_edgeStart, m_edgeStart.Length * 2);
+            if (edges + n > m_edges.Length) Array.Resize(ref m_edges, m_edges.Length * 2);
+            m_edgeStart[head] = edges;
             for (int i = 0; i < n; i++)
             {
-                int j = _index.GetOrAdd(_next[i], tail);
-                if (j == tail) _states[tail++] = _next[i];
-                _edges[edges++] = j;
+                int j = m_index.GetOrAdd(m_next[i], tail);
+                if (j == tail) m_states[tail++] = m_next[i];
+                m_edges[edges++] = j;
             }
-            _edgeStart[head + 1] = edges;
+            m_edgeStart[head + 1] = edges;
             if (tail > StateLimit)
             {
                 Count = tail;
@@ -95,30 +95,30 @@ public sealed class ReachableSet
 
     private void MeasureDistances()
     {
-        if (_distance.Length < Count)
+        if (m_distance.Length < Count)
         {
-            _distance = new int[_states.Length];
-            _order = new int[_states.Length];
+            m_distance = new int[m_states.Length];
+            m_order = new int[m_states.Length];
         }
         int tail = 0;
         for (int i = 0; i < Count; i++)
         {
-            bool home = BoardLayout.PositionOf(_states[i], 0) == Board.GoalX;
-            _distance[i] = home ? 0 : -1;
-            if (home) _order[tail++] = i;
+            bool home = BoardLayout.PositionOf(m_states[i], 0) == Board.GoalX;
+            m_distance[i] = home ? 0 : -1;
+            if (home) m_order[tail++] = i;
         }
         for (int head = 0; head < tail; head++)
         {
-            int i = _order[head];
-            int d = _distance[i] + 1;
-            for (int e = _edgeStart[i], end = _edgeStart[i + 1]; e < end; e++)
+            int i = m_order[head];
+            int d = m_distance[i] + 1;
+            for (int e = m_edgeStart[i], end = m_edgeStart[i + 1]; e < end; e++)
             {
-                int j = _edges[e];
-                if (_distance[j] >= 0) continue;
-                _distance[j] = d;
-                _order[tail++] = j;
+                int j = m_edges[e];
+                if (m_distance[j] >= 0) continue;
+                m_distance[j] = d;
+                m_order[tail++] = j;
             }
         }
-        MaxDistance = tail == 0 ? -1 : _distance[_order[tail - 1]];
+        MaxDistance = tail == 0 ? -1 : m_distance[m_order[tail - 1]];
     }
 }

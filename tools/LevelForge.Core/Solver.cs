@@ -7,13 +7,13 @@ namespace LevelForge;
 /// </summary>
 public sealed class Solver
 {
-    private readonly StateTable _seen = new(withValues: false);
-    private readonly ulong[] _next = new ulong[Neighbours.BufferLength];
-    private readonly byte[] _nextBlock = new byte[Neighbours.BufferLength];
-    private readonly byte[] _owner = new byte[Board.Size * Board.Size];
-    private ulong[] _queue = new ulong[1 << 16];
-    private int[] _parent = new int[1 << 16];
-    private byte[] _movedBlock = new byte[1 << 16];
+    private readonly StateTable m_seen = new(withValues: false);
+    private readonly ulong[] m_next = new ulong[Neighbours.BufferLength];
+    private readonly byte[] m_nextBlock = new byte[Neighbours.BufferLength];
+    private readonly byte[] m_owner = new byte[Board.Size * Board.Size];
+    private ulong[] m_queue = new ulong[1 << 16];
+    private int[] m_parent = new int[1 << 16];
+    private byte[] m_movedBlock = new byte[1 << 16];
 
     /// <summary>A search that meets more states than this fails rather than exhaust memory; far above any real board's reachable set.</summary>
     public int StateLimit { get; init; } = 1 << 26;
@@ -30,7 +30,7 @@ public sealed class Solver
 
         // Walk the parent links back from the goal's parent, then add the fish's last slide.
         var path = new List<ulong>();
-        for (int i = goalParent; i >= 0; i = _parent[i]) path.Add(_queue[i]);
+        for (int i = goalParent; i >= 0; i = m_parent[i]) path.Add(m_queue[i]);
         path.Reverse();
         var moves = new List<Move>(path.Count);
         for (int i = 1; i < path.Count; i++) moves.Add(layout.MoveBetween(path[i - 1], path[i]));
@@ -45,7 +45,7 @@ public sealed class Solver
         if (goalParent == -2) return 0;
         if (goalParent < 0) return -1;
         int n = 1;
-        for (int i = goalParent; i > 0; i = _parent[i]) n++;
+        for (int i = goalParent; i > 0; i = m_parent[i]) n++;
         return n;
     }
 
@@ -58,27 +58,27 @@ public sealed class Solver
         LastExpanded = 0;
         ulong start = layout.Start;
         if (BoardLayout.PositionOf(start, 0) == Board.GoalX) return -2;
-        _seen.Reset();
-        _seen.TryAdd(start, 0);
-        _queue[0] = start;
-        _parent[0] = -1;
-        _movedBlock[0] = byte.MaxValue;
+        m_seen.Reset();
+        m_seen.TryAdd(start, 0);
+        m_queue[0] = start;
+        m_parent[0] = -1;
+        m_movedBlock[0] = byte.MaxValue;
         int tail = 1;
         for (int head = 0; head < tail; head++)
         {
-            int n = Neighbours.Expand(layout, _queue[head], _movedBlock[head], _next, _nextBlock, _owner, out bool fishHome);
+            int n = Neighbours.Expand(layout, m_queue[head], m_movedBlock[head], m_next, m_nextBlock, m_owner, out bool fishHome);
             if (fishHome)
             {
                 LastExpanded = head + 1;
                 return head;
             }
-            int fresh = _seen.AddNew(_next, _nextBlock, n);
-            if (tail + fresh > _queue.Length) Grow();
+            int fresh = m_seen.AddNew(m_next, m_nextBlock, n);
+            if (tail + fresh > m_queue.Length) Grow();
             for (int i = 0; i < fresh; i++, tail++)
             {
-                _queue[tail] = _next[i];
-                _movedBlock[tail] = _nextBlock[i];
-                _parent[tail] = head;
+                m_queue[tail] = m_next[i];
+                m_movedBlock[tail] = m_nextBlock[i];
+                m_parent[tail] = head;
             }
             if (tail > StateLimit) throw new InvalidOperationException($"the search met more than {StateLimit} states");
         }
@@ -88,8 +88,8 @@ public sealed class Solver
 
     private void Grow()
     {
-        Array.Resize(ref _queue, _queue.Length * 2);
-        Array.Resize(ref _parent, _parent.Length * 2);
-        Array.Resize(ref _movedBlock, _movedBlock.Length * 2);
+        Array.Resize(ref m_queue, m_queue.Length * 2);
+        Array.Resize(ref m_parent, m_parent.Length * 2);
+        Array.Resize(ref m_movedBlock, m_movedBlock.Length * 2);
     }
 }

@@ -15,17 +15,17 @@ internal sealed class StateTable
     private const ulong StateBits = (1UL << EpochShift) - 1;
     private const ulong MaxEpoch = (1UL << (64 - EpochShift)) - 1;
 
-    private ulong[] _keys;
-    private int[]? _values;
-    private int _shift;
-    private ulong _epoch;
-    private ulong _tag;
+    private ulong[] m_keys;
+    private int[]? m_values;
+    private int m_shift;
+    private ulong m_epoch;
+    private ulong m_tag;
 
     public StateTable(bool withValues, int log2Capacity = 12)
     {
-        _keys = new ulong[1 << log2Capacity];
-        _values = withValues ? new int[1 << log2Capacity] : null;
-        _shift = 64 - log2Capacity;
+        m_keys = new ulong[1 << log2Capacity];
+        m_values = withValues ? new int[1 << log2Capacity] : null;
+        m_shift = 64 - log2Capacity;
         Reset();
     }
 
@@ -34,31 +34,31 @@ internal sealed class StateTable
     public void Reset()
     {
         Count = 0;
-        if (++_epoch > MaxEpoch)
+        if (++m_epoch > MaxEpoch)
         {
-            Array.Clear(_keys);
-            _epoch = 1;
+            Array.Clear(m_keys);
+            m_epoch = 1;
         }
-        _tag = _epoch << EpochShift;
+        m_tag = m_epoch << EpochShift;
     }
 
     /// <summary>Adds the state with the value unless present; returns true when it was added.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryAdd(ulong state, int value)
     {
-        if (Count * 2 >= _keys.Length) Grow();
-        ulong key = state | _tag;
-        ulong[] keys = _keys;
+        if (Count * 2 >= m_keys.Length) Grow();
+        ulong key = state | m_tag;
+        ulong[] keys = m_keys;
         int mask = keys.Length - 1;
         int i = Slot(state);
         while (true)
         {
             ulong k = keys[i];
             if (k == key) return false;
-            if ((k & ~StateBits) != _tag)
+            if ((k & ~StateBits) != m_tag)
             {
                 keys[i] = key;
-                if (_values != null) _values[i] = value;
+                if (m_values != null) m_values[i] = value;
                 Count++;
                 return true;
             }
@@ -73,14 +73,14 @@ internal sealed class StateTable
     /// </summary>
     public int AddNew(ulong[] states, byte[] tags, int n)
     {
-        if ((Count + n) * 2 >= _keys.Length) Grow();
+        if ((Count + n) * 2 >= m_keys.Length) Grow();
         // Slot indices are masked to the table and j, fresh stay below n, within the buffers.
-        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_keys);
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(m_keys);
         ref ulong state0 = ref MemoryMarshal.GetArrayDataReference(states);
         ref byte tag0 = ref MemoryMarshal.GetArrayDataReference(tags);
-        ulong tag = _tag;
-        int shift = _shift;
-        int mask = _keys.Length - 1;
+        ulong tag = m_tag;
+        int shift = m_shift;
+        int mask = m_keys.Length - 1;
         int fresh = 0;
         for (int j = 0; j < n; j++)
         {
@@ -109,19 +109,19 @@ internal sealed class StateTable
     /// <summary>The value stored for the state; when absent, stores <paramref name="value"/> and returns it.</summary>
     public int GetOrAdd(ulong state, int value)
     {
-        if (Count * 2 >= _keys.Length) Grow();
-        ulong key = state | _tag;
-        ulong[] keys = _keys;
+        if (Count * 2 >= m_keys.Length) Grow();
+        ulong key = state | m_tag;
+        ulong[] keys = m_keys;
         int mask = keys.Length - 1;
         int i = Slot(state);
         while (true)
         {
             ulong k = keys[i];
-            if (k == key) return _values![i];
-            if ((k & ~StateBits) != _tag)
+            if (k == key) return m_values![i];
+            if ((k & ~StateBits) != m_tag)
             {
                 keys[i] = key;
-                _values![i] = value;
+                m_values![i] = value;
                 Count++;
                 return value;
             }
@@ -132,40 +132,40 @@ internal sealed class StateTable
     /// <summary>The value stored for the state, or -1.</summary>
     public int Find(ulong state)
     {
-        ulong key = state | _tag;
-        ulong[] keys = _keys;
+        ulong key = state | m_tag;
+        ulong[] keys = m_keys;
         int mask = keys.Length - 1;
         int i = Slot(state);
         while (true)
         {
             ulong k = keys[i];
-            if (k == key) return _values![i];
-            if ((k & ~StateBits) != _tag) return -1;
+            if (k == key) return m_values![i];
+            if ((k & ~StateBits) != m_tag) return -1;
             i = (i + 1) & mask;
         }
     }
 
     /// <summary>Home slot: Fibonacci hashing, the top bits of the state times 2^64 / φ.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Slot(ulong state) => (int)((state * 0x9E3779B97F4A7C15UL) >> _shift);
+    private int Slot(ulong state) => (int)((state * 0x9E3779B97F4A7C15UL) >> m_shift);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow()
     {
-        var oldKeys = _keys;
-        var oldValues = _values;
-        _keys = new ulong[oldKeys.Length * 2];
-        _values = oldValues == null ? null : new int[oldKeys.Length * 2];
-        _shift--;
-        int mask = _keys.Length - 1;
+        var oldKeys = m_keys;
+        var oldValues = m_values;
+        m_keys = new ulong[oldKeys.Length * 2];
+        m_values = oldValues == null ? null : new int[oldKeys.Length * 2];
+        m_shift--;
+        int mask = m_keys.Length - 1;
         for (int j = 0; j < oldKeys.Length; j++)
         {
             ulong k = oldKeys[j];
-            if ((k & ~StateBits) != _tag) continue;
+            if ((k & ~StateBits) != m_tag) continue;
             int i = Slot(k & StateBits);
-            while ((_keys[i] & ~StateBits) == _tag) i = (i + 1) & mask;
-            _keys[i] = k;
-            if (oldValues != null) _values![i] = oldValues[j];
+            while ((m_keys[i] & ~StateBits) == m_tag) i = (i + 1) & mask;
+            m_keys[i] = k;
+            if (oldValues != null) m_values![i] = oldValues[j];
         }
     }
 }

@@ -10,7 +10,7 @@ namespace LevelForge.Cli;
 internal static class BenchCommand
 {
     // Boards from generator runs, from 51 moves (the longest possible without walls) down to 2.
-    private static readonly string[] FixedBoards =
+    private static readonly string[] s_fixedBoards =
     [
         "JKLLMoJKHoMIJoHAAIFFFGoIooDGEEBBDCCo",
         "JJJKLMHIIKLMHoAALMFFGooooDGEEooDBBCC",
@@ -32,12 +32,12 @@ internal static class BenchCommand
         var solver = new Solver();
         Console.WriteLine($"{"board",-36} {"moves",5} {"states",9} {"ms/board",9} {"Mstates/s",9}");
         // Warm-up: the JIT compiles the search fully only after it has run a while.
-        var boards = FixedBoards.Select(BoardNotation.Parse).ToArray();
+        var boards = s_fixedBoards.Select(BoardNotation.Parse).ToArray();
         for (int i = 0; i < 40; i++)
             foreach (var b in boards) solver.Solve(b);
         long allStates = 0;
         double allSeconds = 0;
-        foreach (var text in FixedBoards)
+        foreach (var text in s_fixedBoards)
         {
             var board = BoardNotation.Parse(text);
             // Best of five batches: other work on the machine only ever slows a batch down.

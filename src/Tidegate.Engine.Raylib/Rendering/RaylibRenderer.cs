@@ -31,7 +31,7 @@ public sealed class RaylibRenderer : IRenderBackend
         RL.ClearBackground(Opaque(list.clearColor));
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         m_clipDepth = 0;
-        var items = list.Items;
+        var items = list.items;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];

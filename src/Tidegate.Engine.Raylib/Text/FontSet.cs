@@ -14,7 +14,7 @@ public enum HanForms { SimplifiedChinese, TraditionalChinese, Japanese, Korean }
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    public static readonly string[] ShippedFiles =
+    public static readonly string[] shippedFiles =
     [
         "NotoSans-Regular.ttf",
         "NotoSansThai-Regular.ttf",
@@ -28,10 +28,10 @@ public sealed class FontSet : IDisposable
     private readonly FontFace[] m_faces;
     private readonly FontFace[][] m_chains;
 
-    /// <summary>Opens the fonts, in the order of <see cref="ShippedFiles"/> (the first is the primary one).</summary>
+    /// <summary>Opens the fonts, in the order of <see cref="shippedFiles"/> (the first is the primary one).</summary>
     public FontSet(IReadOnlyList<string> paths)
     {
-        if (paths.Count != ShippedFiles.Length) throw new ArgumentException($"expected {ShippedFiles.Length} font files", nameof(paths));
+        if (paths.Count != shippedFiles.Length) throw new ArgumentException($"expected {shippedFiles.Length} font files", nameof(paths));
         m_faces = new FontFace[paths.Count];
         try
         {
@@ -54,10 +54,10 @@ public sealed class FontSet : IDisposable
     /// <summary>The fonts in data/Fonts of the resource folders (an overlay may replace any of them).</summary>
     public static FontSet LoadShipped(ResourceLoader resources)
     {
-        var paths = new string[ShippedFiles.Length];
+        var paths = new string[shippedFiles.Length];
         for (var i = 0; i < paths.Length; i++)
         {
-            var file = ShippedFiles[i];
+            var file = shippedFiles[i];
             var ext = Path.GetExtension(file);
             paths[i] = resources.FindFile("Fonts/" + Path.GetFileNameWithoutExtension(file), [ext])
                 ?? throw new FileNotFoundException($"font {file} is missing from {Path.Combine(resources.dataFolder, "Fonts")}");
@@ -67,7 +67,7 @@ public sealed class FontSet : IDisposable
 
     /// <summary>The fonts in a folder holding the shipped files.</summary>
     public static FontSet FromFolder(string folder) =>
-        new(Array.ConvertAll(ShippedFiles, f => Path.Combine(folder, f)));
+        new(Array.ConvertAll(shippedFiles, f => Path.Combine(folder, f)));
 
     public IReadOnlyList<FontFace> faces => m_faces;
 

@@ -68,7 +68,7 @@ public sealed class AudioClip
 
     /// <summary>The clip through the current world's resource loader.</summary>
     public static AudioClip? Load(string name) =>
-        Load((World.Current ?? throw new InvalidOperationException("no world is current")).resources, name);
+        Load((World.current ?? throw new InvalidOperationException("no world is current")).resources, name);
 
     /// <summary>A clip of a WAV or OGG file; throws <see cref="InvalidDataException"/> when the headers are not understood.</summary>
     public static AudioClip FromFile(string name, string path)

@@ -19,7 +19,7 @@ public static class AudioListener
         {
             if (s_pause == value) return;
             s_pause = value;
-            World.Current?.audio.ListenerChanged();
+            World.current?.audio.ListenerChanged();
         }
     }
 
@@ -32,7 +32,7 @@ public static class AudioListener
             var v = Mathf.Clamp01(value);
             if (s_volume == v) return;
             s_volume = v;
-            World.Current?.audio.ListenerChanged();
+            World.current?.audio.ListenerChanged();
         }
     }
 }

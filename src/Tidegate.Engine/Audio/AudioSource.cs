@@ -40,7 +40,7 @@ public sealed class AudioSource : Component
         {
             if (value == m_loop) return;
             m_loop = value;
-            if (gameObject != null && m_voice != 0) Backend.SetLoop(m_voice, value);
+            if (gameObject != null && m_voice != 0) backend.SetLoop(m_voice, value);
         }
     }
 
@@ -76,12 +76,12 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The main clip is playing (started, not finished, not stopped, not paused by <see cref="Pause"/>).</summary>
-    public bool isPlaying => m_voice != 0 && !m_paused && Backend.IsPlaying(m_voice);
+    public bool isPlaying => m_voice != 0 && !m_paused && backend.IsPlaying(m_voice);
 
     /// <summary>Seconds into the main clip.</summary>
-    public float time => m_voice != 0 ? Backend.GetTime(m_voice) : 0f;
+    public float time => m_voice != 0 ? backend.GetTime(m_voice) : 0f;
 
-    private IAudioBackend Backend => world.audio;
+    private IAudioBackend backend => world.audio;
 
     private float Effective(float v) => m_mute ? 0f : v;
 
@@ -95,7 +95,7 @@ public sealed class AudioSource : Component
             return;
         }
         StopMain();
-        m_voice = Backend.Play(new AudioPlayRequest(clip, Effective(m_volume), loop, false, ignoreListenerPause, gameObject.name));
+        m_voice = backend.Play(new AudioPlayRequest(clip, Effective(m_volume), loop, false, ignoreListenerPause, gameObject.name));
     }
 
     /// <summary>Plays a clip over whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -110,12 +110,12 @@ public sealed class AudioSource : Component
         // Forget one-shots that have ended, so the list stays as long as what overlaps.
         for (var i = m_oneShots.Count - 1; i >= 0; i--)
         {
-            if (Backend.IsPlaying(m_oneShots[i])) continue;
+            if (backend.IsPlaying(m_oneShots[i])) continue;
             m_oneShots.RemoveAt(i);
             m_oneShotScales.RemoveAt(i);
         }
         var scale = Math.Max(0f, volumeScale);
-        var voice = Backend.Play(new AudioPlayRequest(oneShot, Effective(Mathf.Clamp01(m_volume * scale)), false, true, ignoreListenerPause, gameObject.name));
+        var voice = backend.Play(new AudioPlayRequest(oneShot, Effective(Mathf.Clamp01(m_volume * scale)), false, true, ignoreListenerPause, gameObject.name));
         m_oneShots.Add(voice);
         m_oneShotScales.Add(scale);
     }
@@ -124,7 +124,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         StopMain();
-        foreach (var v in m_oneShots) Backend.Stop(v);
+        foreach (var v in m_oneShots) backend.Stop(v);
         m_oneShots.Clear();
         m_oneShotScales.Clear();
     }
@@ -134,7 +134,7 @@ public sealed class AudioSource : Component
     {
         if (m_voice == 0 || m_paused) return;
         m_paused = true;
-        Backend.SetPaused(m_voice, true);
+        backend.SetPaused(m_voice, true);
     }
 
     /// <summary>Resumes the main clip after <see cref="Pause"/>.</summary>
@@ -142,7 +142,7 @@ public sealed class AudioSource : Component
     {
         if (m_voice == 0 || !m_paused) return;
         m_paused = false;
-        Backend.SetPaused(m_voice, false);
+        backend.SetPaused(m_voice, false);
     }
 
     protected internal override void OnEnable()
@@ -154,7 +154,7 @@ public sealed class AudioSource : Component
 
     private void StopMain()
     {
-        if (m_voice != 0) Backend.Stop(m_voice);
+        if (m_voice != 0) backend.Stop(m_voice);
         m_voice = 0;
         m_paused = false;
     }
@@ -169,9 +169,9 @@ public sealed class AudioSource : Component
     private void ApplyVolume()
     {
         if (gameObject == null) return;
-        if (m_voice != 0) Backend.SetVolume(m_voice, Effective(m_volume));
+        if (m_voice != 0) backend.SetVolume(m_voice, Effective(m_volume));
         // One-shots keep their scale of the source's volume.
         for (var i = 0; i < m_oneShots.Count; i++)
-            Backend.SetVolume(m_oneShots[i], Effective(Mathf.Clamp01(m_volume * m_oneShotScales[i])));
+            backend.SetVolume(m_oneShots[i], Effective(Mathf.Clamp01(m_volume * m_oneShotScales[i])));
     }
 }

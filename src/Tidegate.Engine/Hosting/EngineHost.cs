@@ -19,10 +19,10 @@ public abstract class EngineHost : IDisposable
         Directory.CreateDirectory(options.dataFolder);
         if (options.logToFile) AddSink(new FileLogSink(Path.Combine(options.dataFolder, LogFileName)));
         if (options.logToStderr) AddSink(new StderrLogSink());
-        var resources = new ResourceLoader(options.resourceFolder ?? ResourceLoader.DefaultDataFolder, options.overlayFolder);
+        var resources = new ResourceLoader(options.resourceFolder ?? ResourceLoader.defaultDataFolder, options.overlayFolder);
         var prefs = new Preferences(options.dataFolder);
         world = new World(resources, prefs, new Vec2(options.screenWidth, options.screenHeight), options.randomSeed);
-        World.Current = world;
+        World.current = world;
     }
 
     public HostOptions options { get; }
@@ -41,7 +41,7 @@ public abstract class EngineHost : IDisposable
     {
         foreach (var sink in m_sinks) Log.RemoveSink(sink);
         m_sinks.Clear();
-        if (World.Current == world) World.Current = null;
+        if (World.current == world) World.current = null;
         GC.SuppressFinalize(this);
     }
 }

@@ -2,7 +2,8 @@ namespace Tidegate.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: exactly 1/60 s per frame, nothing drawn on screen (the render list is
-/// still built, so drawing code runs), input injected in screen pixels. Every game test runs on it.
+/// still built, so drawing code runs), input injected in screen pixels, platform events delivered on the
+/// frame their moment is reached (<see cref="PlatformClock.deterministic"/>). Every game test runs on it.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
@@ -12,6 +13,8 @@ public sealed class HeadlessHost : EngineHost
     {
         input = new ScriptedInput();
         world.inputSource = input;
+        // Platform workers of a moment the clock has reached deliver within that frame.
+        world.platformClock.deterministic = true;
     }
 
     public ScriptedInput input { get; }

@@ -34,10 +34,10 @@ public sealed class FileLogSink : ILogSink
 
 internal static class LogFormat
 {
-    public static string Format(LogLine line) => line.Level switch
+    public static string Format(LogLine line) => line.level switch
     {
-        LogLevel.Warning => "[warning] " + line.Text,
-        LogLevel.Error => "[error] " + line.Text,
-        _ => "[info] " + line.Text,
+        LogLevel.Warning => "[warning] " + line.text,
+        LogLevel.Error => "[error] " + line.text,
+        _ => "[info] " + line.text,
     };
 }

@@ -4,7 +4,7 @@ namespace Tidegate.Engine.Logging;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>One line of the debug log.</summary>
-public readonly record struct LogLine(LogLevel Level, string Text);
+public readonly record struct LogLine(LogLevel level, string text);
 
 /// <summary>
 /// The developer log. Lines go to every registered sink (stderr and tidegate.log in the executable)
@@ -42,7 +42,7 @@ public static class Log
     }
 
     /// <summary>A copy of the lines logged since the last reset.</summary>
-    public static IReadOnlyList<LogLine> Lines
+    public static IReadOnlyList<LogLine> lines
     {
         get { lock (s_gate) return s_lines.ToArray(); }
     }
@@ -50,13 +50,13 @@ public static class Log
     /// <summary>True when some line of the given level contains the text.</summary>
     public static bool Contains(LogLevel level, string text)
     {
-        lock (s_gate) return s_lines.Exists(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+        lock (s_gate) return s_lines.Exists(l => l.level == level && l.text.Contains(text, StringComparison.Ordinal));
     }
 
     /// <summary>How many lines of the given level contain the text.</summary>
     public static int Count(LogLevel level, string text)
     {
-        lock (s_gate) return s_lines.FindAll(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal)).Count;
+        lock (s_gate) return s_lines.FindAll(l => l.level == level && l.text.Contains(text, StringComparison.Ordinal)).Count;
     }
 
     public static void AddSink(ILogSink sink) { lock (s_gate) s_sinks.Add(sink); }

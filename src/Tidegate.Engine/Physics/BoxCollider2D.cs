@@ -6,8 +6,8 @@ public sealed class BoxCollider2D : Component
     public Vec2 size = Vec2.one;
     public Vec2 offset;
 
-    internal override void EngineEnable() => world.Physics.Add(this);
-    internal override void EngineDisable() => world.Physics.Remove(this);
+    internal override void EngineEnable() => world.physics.Add(this);
+    internal override void EngineDisable() => world.physics.Remove(this);
 
     public bool OverlapPoint(Vec2 worldPoint)
     {

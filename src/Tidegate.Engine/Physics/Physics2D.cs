@@ -18,8 +18,6 @@ public sealed class Physics2D
     internal void Add(BoxCollider2D c) => m_colliders.Add(c);
     internal void Remove(BoxCollider2D c) => m_colliders.Remove(c);
 
-    public int ColliderCount => m_colliders.Count;
-
     public BoxCollider2D? OverlapPoint(Vec2 point, int layerMask = LayerMask.Everything)
     {
         for (var i = m_colliders.Count - 1; i >= 0; i--)

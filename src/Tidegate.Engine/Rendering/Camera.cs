@@ -11,12 +11,12 @@ public sealed class Camera : Component
     public Color backgroundColor = new(0.1f, 0.2f, 0.3f, 1f);
 
     /// <summary>The first enabled camera of the current world.</summary>
-    public static Camera? main => World.Current?.mainCamera;
+    public static Camera? main => World.current?.mainCamera;
 
     public Vec2 screenSize => world.screenSize;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => screenSize.y / (2f * orthographicSize);
+    public float pixelsPerUnit => screenSize.y / (2f * orthographicSize);
 
     public float aspect => screenSize.y > 0 ? screenSize.x / screenSize.y : 1f;
 
@@ -26,7 +26,7 @@ public sealed class Camera : Component
     public Vec2 WorldToScreenPoint(Vec3 world)
     {
         var c = transform.position;
-        var ppu = PixelsPerUnit;
+        var ppu = pixelsPerUnit;
         var s = screenSize;
         return new Vec2((world.x - c.x) * ppu + s.x / 2f, s.y / 2f - (world.y - c.y) * ppu);
     }
@@ -35,7 +35,7 @@ public sealed class Camera : Component
     public Vec3 ScreenToWorldPoint(Vec2 screen)
     {
         var c = transform.position;
-        var ppu = PixelsPerUnit;
+        var ppu = pixelsPerUnit;
         var s = screenSize;
         return new Vec3((screen.x - s.x / 2f) / ppu + c.x, (s.y / 2f - screen.y) / ppu + c.y, 0);
     }

@@ -28,7 +28,7 @@ public sealed class LineRenderer : Renderer
     internal override void Draw(RenderList list, Camera camera)
     {
         if (m_points.Length < 2 || color.a <= 0) return;
-        var px = Math.Max(1f, width * camera.PixelsPerUnit);
+        var px = Math.Max(1f, width * camera.pixelsPerUnit);
         var prev = camera.WorldToScreenPoint(ToWorld(m_points[0]));
         for (var i = 1; i < m_points.Length; i++)
         {

@@ -41,19 +41,19 @@ public sealed class RenderList
 {
     private DrawCommand[] m_items = new DrawCommand[256];
 
-    public int Count { get; private set; }
+    public int count { get; private set; }
     public Color clearColor = Color.black;
     public Vec2 screenSize;
 
     public ref DrawCommand this[int index] => ref m_items[index];
-    public ReadOnlySpan<DrawCommand> Items => new(m_items, 0, Count);
+    public ReadOnlySpan<DrawCommand> items => new(m_items, 0, count);
 
-    public void Clear() => Count = 0;
+    public void Clear() => count = 0;
 
     public ref DrawCommand Add()
     {
-        if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
-        ref var item = ref m_items[Count++];
+        if (count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
+        ref var item = ref m_items[count++];
         item = default;
         return ref item;
     }

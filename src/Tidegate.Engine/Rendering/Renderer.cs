@@ -11,8 +11,8 @@ public abstract class Renderer : Component
     public int sortingLayer;
     public int sortingOrder;
 
-    internal override void EngineEnable() => world.Renderers.Add(this);
-    internal override void EngineDisable() => world.Renderers.Remove(this);
+    internal override void EngineEnable() => world.renderers.Add(this);
+    internal override void EngineDisable() => world.renderers.Remove(this);
 
     /// <summary>Appends this renderer's drawing, converted to screen pixels by the camera.</summary>
     internal abstract void Draw(RenderList list, Camera camera);

@@ -39,7 +39,7 @@ public sealed class SpriteRenderer : Renderer
         var angle = transform.angle;
         var centreWorld = transform.position + Transform.Rotate(offset, angle);
         var centre = camera.WorldToScreenPoint(centreWorld);
-        var ppu = camera.PixelsPerUnit;
+        var ppu = camera.pixelsPerUnit;
         var flipXNow = flipX ^ (s.x < 0);
         var flipYNow = flipY ^ (s.y < 0);
         list.AddQuad(sprite.texture, sprite.rect, centre, new Vec2(MathF.Abs(s.x) * ppu, MathF.Abs(s.y) * ppu), -angle, color, flipXNow, flipYNow);

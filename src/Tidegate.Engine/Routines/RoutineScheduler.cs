@@ -16,7 +16,7 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(GameClock clock) => m_clock = clock;
 
     /// <summary>Routines that have not finished.</summary>
-    public int Count => m_running.Count - CountDone();
+    public int count => m_running.Count - CountDone();
 
     internal Routine Start(Component owner, IEnumerator body)
     {

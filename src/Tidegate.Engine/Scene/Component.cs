@@ -16,7 +16,11 @@ namespace Tidegate.Engine;
 ///   OnDestroy – once, when destroyed (only if Awake ran).
 ///
 /// Order of one frame (<see cref="World.Step"/>):
-///   1. advance the clock            2. read input facts (UI takes the presses it owns)
+///   1. advance the clock (and the platform clock, which starts the platform alarms now due)
+///   2. read input facts (UI takes the presses it owns)
+///  2b. run the actions posted to the main-thread queue (from the platform stand-ins' worker threads;
+///      fixed-step hosts first wait, bounded, for the workers of moments the clock has reached);
+///      then UI pointer routing and click handlers
 ///   3. Start of components that became active
 ///   4. Update                       5. resume timed routines whose wait is over (Timer tasks included)
 ///   6. advance tweens (completion handlers run here)
@@ -58,8 +62,8 @@ public abstract class Component
             if (m_enabled == value) return;
             m_enabled = value;
             if (gameObject == null || destroyed || !gameObject.activeInHierarchy) return;
-            if (value) world.Lifecycle.Enable(this);
-            else world.Lifecycle.Disable(this);
+            if (value) world.lifecycle.Enable(this);
+            else world.lifecycle.Disable(this);
         }
     }
 
@@ -102,17 +106,17 @@ public abstract class Component
             Logging.Log.Warning($"[Routine] '{gameObject?.name}' ({GetType().Name}) is inactive; routine not started.");
             return null;
         }
-        return world.Routines.Start(this, routine);
+        return world.routines.Start(this, routine);
     }
 
     public void StopCoroutine(Routine? routine)
     {
-        if (routine != null && routine.owner == this) world.Routines.Stop(routine);
+        if (routine != null && routine.owner == this) world.routines.Stop(routine);
     }
 
     public void StopAllCoroutines()
     {
-        if (gameObject != null) world.Routines.StopAll(this);
+        if (gameObject != null) world.routines.StopAll(this);
     }
 
     public override string ToString() => $"{gameObject?.name} ({GetType().Name})";

@@ -19,8 +19,6 @@ internal sealed class ComponentLifecycle
 
     public ComponentLifecycle(World world) => m_world = world;
 
-    public int UpdaterCount => m_updaters.Count;
-
     /// <summary>The component's object became active in the hierarchy (or it was attached to an active one).</summary>
     public void Activate(Component c)
     {
@@ -38,7 +36,7 @@ internal sealed class ComponentLifecycle
     /// <summary>The component's object left the active hierarchy: disable it and stop its routines.</summary>
     public void Deactivate(Component c)
     {
-        if (c.routineCount > 0) m_world.Routines.StopAll(c);
+        if (c.routineCount > 0) m_world.routines.StopAll(c);
         Disable(c);
     }
 
@@ -66,7 +64,7 @@ internal sealed class ComponentLifecycle
     public void Destroy(Component c)
     {
         if (c.destroyed) return;
-        if (c.routineCount > 0) m_world.Routines.StopAll(c);
+        if (c.routineCount > 0) m_world.routines.StopAll(c);
         Disable(c);
         if (c.awoken) Call(c, Hook.OnDestroy);
         c.destroyed = true;

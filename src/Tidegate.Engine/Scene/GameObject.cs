@@ -20,7 +20,7 @@ public sealed class GameObject
     public GameObject(string name = "GameObject", Transform? parent = null, World? world = null)
     {
         this.name = name;
-        this.world = world ?? parent?.gameObject.world ?? World.Current
+        this.world = world ?? parent?.gameObject.world ?? World.current
             ?? throw new InvalidOperationException("no world is current: create objects inside a host");
         transform = new Transform(this);
         this.world.AddRoot(this);
@@ -56,7 +56,7 @@ public sealed class GameObject
         if (component.gameObject != null) throw new InvalidOperationException("component is already attached");
         component.Attach(this);
         m_components.Add(component);
-        if (m_activeInHierarchy) world.Lifecycle.Activate(component);
+        if (m_activeInHierarchy) world.lifecycle.Activate(component);
         return component;
     }
 
@@ -135,7 +135,7 @@ public sealed class GameObject
     // ---- static helpers in the manner of a scene API ----
 
     /// <summary>The first active object with the name in the current world.</summary>
-    public static GameObject? Find(string name) => World.Current?.Find(name);
+    public static GameObject? Find(string name) => World.current?.Find(name);
 
     /// <summary>Copies a template tree (see <see cref="TemplateCopier"/>) into the template's world.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
@@ -194,11 +194,11 @@ public sealed class GameObject
         m_activeInHierarchy = now;
         if (now)
         {
-            for (var i = 0; i < m_components.Count; i++) world.Lifecycle.Activate(m_components[i]);
+            for (var i = 0; i < m_components.Count; i++) world.lifecycle.Activate(m_components[i]);
         }
         else
         {
-            for (var i = 0; i < m_components.Count; i++) world.Lifecycle.Deactivate(m_components[i]);
+            for (var i = 0; i < m_components.Count; i++) world.lifecycle.Deactivate(m_components[i]);
         }
         var children = transform.children;
         for (var i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
@@ -213,9 +213,9 @@ public sealed class GameObject
         if (m_activeInHierarchy)
         {
             m_activeInHierarchy = false;
-            for (var i = 0; i < m_components.Count; i++) world.Lifecycle.Deactivate(m_components[i]);
+            for (var i = 0; i < m_components.Count; i++) world.lifecycle.Deactivate(m_components[i]);
         }
-        for (var i = 0; i < m_components.Count; i++) world.Lifecycle.Destroy(m_components[i]);
+        for (var i = 0; i < m_components.Count; i++) world.lifecycle.Destroy(m_components[i]);
         m_components.Clear();
         if (transform.parent == null) world.RemoveRoot(this);
         transform.DetachFromParentForDestroy();
@@ -224,12 +224,10 @@ public sealed class GameObject
 
     internal void RemoveComponentNow(Component component)
     {
-        if (m_activeInHierarchy) world.Lifecycle.Deactivate(component);
-        world.Lifecycle.Destroy(component);
+        if (m_activeInHierarchy) world.lifecycle.Deactivate(component);
+        world.lifecycle.Destroy(component);
         m_components.Remove(component);
     }
-
-    internal List<Component> ComponentList => m_components;
 }
 
 public static class GameObjectExtensions

@@ -6,8 +6,6 @@ public sealed class RendererSet
     private readonly List<Renderer> m_items = new();
     private long m_sequence;
 
-    public int Count => m_items.Count;
-
     internal void Add(Renderer r)
     {
         r.enableSequence = ++m_sequence;

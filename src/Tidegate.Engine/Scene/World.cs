@@ -5,7 +5,7 @@ namespace Tidegate.Engine;
 /// <summary>
 /// One running scene and everything it owns: objects, the clock, routines, tweens, pointer facts,
 /// the hit test, renderers, the preferences store and the resource loader. A host creates it, makes it
-/// <see cref="Current"/> and calls <see cref="Step"/> once per frame (the order is documented on
+/// <see cref="current"/> and calls <see cref="Step"/> once per frame (the order is documented on
 /// <see cref="Component"/>).
 /// </summary>
 public sealed class World
@@ -15,10 +15,10 @@ public sealed class World
     private readonly List<Camera> m_cameras = new();
     private readonly List<IFrameSystem> m_systems = new();
 
-    static World() => StaticSlots.Register(() => Current = null);
+    static World() => StaticSlots.Register(() => current = null);
 
     /// <summary>The world that new objects join and that scene-wide searches look in.</summary>
-    public static World? Current { get; set; }
+    public static World? current { get; set; }
 
     public World(ResourceLoader resources, Preferences prefs, Vec2 screenSize, int randomSeed = 12345)
     {
@@ -26,28 +26,36 @@ public sealed class World
         this.prefs = prefs;
         this.screenSize = screenSize;
         clock = new GameClock();
+        platformClock = new PlatformClock();
+        mainThread = new MainThreadQueue();
         random = new Rng(randomSeed);
-        Lifecycle = new ComponentLifecycle(this);
-        Routines = new RoutineScheduler(clock);
-        Tweens = new TweenManager(this);
-        Physics = new Physics2D();
-        Renderers = new RendererSet();
+        lifecycle = new ComponentLifecycle(this);
+        routines = new RoutineScheduler(clock);
+        tweens = new TweenManager(this);
+        physics = new Physics2D();
+        renderers = new RendererSet();
         input = new PointerFacts();
         renderList = new RenderList();
         audio = new Audio.RecordingAudioBackend(clock);
     }
 
     public GameClock clock { get; }
+
+    /// <summary>Unscaled, unclamped seconds of the host's frames, for the platform services; readable from any thread.</summary>
+    public PlatformClock platformClock { get; }
+
+    /// <summary>Actions posted from any thread, run on the main thread right after the input facts are read.</summary>
+    public MainThreadQueue mainThread { get; }
     public PointerFacts input { get; }
     public Rng random { get; }
     public ResourceLoader resources { get; }
     public Preferences prefs { get; }
-    public TweenManager Tweens { get; }
-    public RoutineScheduler Routines { get; }
-    public Physics2D Physics { get; }
-    public RendererSet Renderers { get; }
+    public TweenManager tweens { get; }
+    public RoutineScheduler routines { get; }
+    public Physics2D physics { get; }
+    public RendererSet renderers { get; }
     public RenderList renderList { get; }
-    internal ComponentLifecycle Lifecycle { get; }
+    internal ComponentLifecycle lifecycle { get; }
 
     /// <summary>Size of the drawing area in screen pixels; the host updates it when the window changes.</summary>
     public Vec2 screenSize { get; set; }
@@ -82,30 +90,33 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(double realSeconds)
     {
-        var previous = Current;
-        Current = this;
+        var previous = current;
+        current = this;
         try
         {
             clock.Advance(realSeconds);                                        // 1
+            platformClock.Advance(realSeconds);
             var raw = inputSource?.Poll() ?? default;                           // 2
             var taken = raw.wentDown && ui != null && ui.TakesPress(raw.position);
             input.Set(raw, taken);
+            platformClock.AwaitDueWork();                                      // 2b
+            mainThread.RunPosted();
             ui?.ProcessPointer(input);
             for (var i = 0; i < m_systems.Count; i++) m_systems[i].OnFrame(this);
-            Lifecycle.RunStarts();                                             // 3
-            Lifecycle.RunUpdates();                                            // 4
-            Routines.ResumeDue();                                              // 5
-            Tweens.Advance(clock.deltaTime, clock.unscaledDeltaTime);          // 6
-            Lifecycle.RunLateUpdates();                                        // 7
+            lifecycle.RunStarts();                                             // 3
+            lifecycle.RunUpdates();                                            // 4
+            routines.ResumeDue();                                              // 5
+            tweens.Advance(clock.deltaTime, clock.unscaledDeltaTime);          // 6
+            lifecycle.RunLateUpdates();                                        // 7
             ui?.RebuildLayouts();                                              // 8
             Draw();                                                            // 9
-            Routines.ResumeEndOfFrame();                                       // 10
+            routines.ResumeEndOfFrame();                                       // 10
             FlushDestroyQueue();                                               // 11
-            Lifecycle.Compact();
+            lifecycle.Compact();
         }
         finally
         {
-            if (previous != null) Current = previous;
+            if (previous != null) current = previous;
         }
     }
 
@@ -118,7 +129,7 @@ public sealed class World
         if (camera != null)
         {
             renderList.clearColor = camera.backgroundColor;
-            Renderers.Draw(renderList, camera);
+            renderers.Draw(renderList, camera);
         }
         ui?.Draw(renderList);
         renderBackend?.Render(renderList);
@@ -126,20 +137,20 @@ public sealed class World
 
     /// <summary>
     /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
-    /// composition that builds the new one.
+    /// composition that builds the new one. Destroys queued before the load still take effect at the end
+    /// of the frame on whatever survived it (the queue skips what the load already destroyed).
     /// </summary>
     public void LoadScene(Action<World> compose)
     {
-        var previous = Current;
-        Current = this;
+        var previous = current;
+        current = this;
         try
         {
             for (var i = m_roots.Count - 1; i >= 0; i--)
                 if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
-            m_destroyQueue.Clear();
             compose(this);
         }
-        finally { Current = previous ?? this; }
+        finally { current = previous ?? this; }
     }
 
     // ---- searches ----

@@ -32,9 +32,7 @@ public sealed class ResourceLoader
     public string? overlayFolder { get; }
 
     /// <summary>The data folder next to the program's binaries.</summary>
-    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-
-    public IEnumerable<string> Names => m_index.Keys;
+    public static string defaultDataFolder => Path.Combine(AppContext.BaseDirectory, "data");
 
     public bool Exists(string name) => m_index.ContainsKey(name);
 

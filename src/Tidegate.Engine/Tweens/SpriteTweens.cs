@@ -4,8 +4,8 @@ namespace Tidegate.Engine;
 public static class SpriteTweens
 {
     public static Tween<Color> TweenColor(this SpriteRenderer r, Color to, float duration) =>
-        r.world.Tweens.To(() => r.color, v => r.color = v, to, duration, r, TweenLerp.Colour);
+        r.world.tweens.To(() => r.color, v => r.color = v, to, duration, r, TweenLerp.colour);
 
     public static Tween<float> TweenFade(this SpriteRenderer r, float toAlpha, float duration) =>
-        r.world.Tweens.To(() => r.color.a, v => r.alpha = v, toAlpha, duration, r, TweenLerp.Float);
+        r.world.tweens.To(() => r.color.a, v => r.alpha = v, toAlpha, duration, r, TweenLerp.scalar);
 }

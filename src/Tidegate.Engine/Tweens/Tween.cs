@@ -8,7 +8,6 @@ namespace Tidegate.Engine;
 /// </summary>
 public abstract class Tween
 {
-    internal World? world;
     internal GameObject? ownerObject;
     internal Component? ownerComponent;
     private float m_duration;
@@ -82,13 +81,13 @@ public abstract class Tween
     /// <summary>Writes the value at eased progress <paramref name="p"/> (may leave [0, 1] for back easing).</summary>
     protected abstract void Apply(float p);
 
-    internal bool OwnerGone => (ownerObject != null && ownerObject.destroyed) || (ownerComponent != null && ownerComponent.destroyed);
+    internal bool ownerGone => (ownerObject != null && ownerObject.destroyed) || (ownerComponent != null && ownerComponent.destroyed);
 
     /// <summary>Advances by dt; returns false once the tween is finished or killed.</summary>
     internal bool Advance(float dt)
     {
         if (killed || isComplete) return false;
-        if (OwnerGone) { killed = true; return false; }
+        if (ownerGone) { killed = true; return false; }
         if (m_delayLeft > 0)
         {
             m_delayLeft -= dt;

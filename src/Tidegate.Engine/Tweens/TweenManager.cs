@@ -5,11 +5,13 @@ public sealed class TweenManager
 {
     private readonly World m_world;
     private readonly List<Tween> m_tweens = new();
+    private bool m_advancing;
+    private bool m_sweepPending;
 
     internal TweenManager(World world) => m_world = world;
 
     /// <summary>Tweens still running (killed and completed ones leave at the end of the next advance).</summary>
-    public int Count
+    public int count
     {
         get { var n = 0; foreach (var t in m_tweens) if (t.isActive) n++; return n; }
     }
@@ -20,13 +22,12 @@ public sealed class TweenManager
     {
         var tween = new Tween<T>(getter, setter, end, lerp, resolveEnd);
         tween.Setup(duration, target);
-        tween.world = m_world;
         m_tweens.Add(tween);
         return tween;
     }
 
     public Tween<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        To(getter, setter, end, duration, target, TweenLerp.Float);
+        To(getter, setter, end, duration, target, TweenLerp.scalar);
 
     /// <summary>Kills every tween of the target; with <paramref name="complete"/> they jump to their ends first.</summary>
     public int Kill(object target, bool complete = false)
@@ -46,35 +47,49 @@ public sealed class TweenManager
         return false;
     }
 
+    /// <summary>
+    /// Kills every tween. Inside the tween pass (from a completion handler) the list is only marked;
+    /// the killed tweens leave it once the pass is over.
+    /// </summary>
     public void KillAll()
     {
-        foreach (var t in m_tweens) t.Kill();
-        m_tweens.Clear();
+        for (var i = 0; i < m_tweens.Count; i++) m_tweens[i].Kill();
+        if (m_advancing) m_sweepPending = true;
+        else m_tweens.Clear();
     }
 
-    /// <summary>Step 6. Tweens made during this pass (in handlers) start moving next frame.</summary>
+    /// <summary>
+    /// Step 6. The pass walks the tweens that existed when it began; tweens made during it (in handlers)
+    /// start moving next frame, and kills made during it take effect at once but leave the list after it.
+    /// </summary>
     internal void Advance(float scaledDt, float realDt)
     {
         var count = m_tweens.Count;
-        var finished = 0;
-        for (var i = 0; i < count; i++)
+        m_advancing = true;
+        try
         {
-            var t = m_tweens[i];
-            if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) finished++;
+            for (var i = 0; i < count; i++)
+            {
+                var t = m_tweens[i];
+                if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) m_sweepPending = true;
+            }
         }
-        if (finished > 0) m_tweens.RemoveAll(static t => !t.isActive);
+        finally { m_advancing = false; }
+        if (!m_sweepPending) return;
+        m_sweepPending = false;
+        m_tweens.RemoveAll(static t => !t.isActive);
     }
 }
 
 /// <summary>Interpolations shared by the tween helpers; static so that no closure is made per tween.</summary>
 public static class TweenLerp
 {
-    public static readonly Func<float, float, float, float> Float = static (a, b, p) => a + (b - a) * p;
-    public static readonly Func<Vec3, Vec3, float, Vec3> Vector = static (a, b, p) => Vec3.LerpUnclamped(a, b, p);
-    public static readonly Func<Vec2, Vec2, float, Vec2> Vector2 = static (a, b, p) => Vec2.LerpUnclamped(a, b, p);
-    public static readonly Func<Color, Color, float, Color> Colour = static (a, b, p) =>
+    public static readonly Func<float, float, float, float> scalar = static (a, b, p) => a + (b - a) * p;
+    public static readonly Func<Vec3, Vec3, float, Vec3> vector3 = static (a, b, p) => Vec3.LerpUnclamped(a, b, p);
+    public static readonly Func<Vec2, Vec2, float, Vec2> vector2 = static (a, b, p) => Vec2.LerpUnclamped(a, b, p);
+    public static readonly Func<Color, Color, float, Color> colour = static (a, b, p) =>
         new Color(a.r + (b.r - a.r) * p, a.g + (b.g - a.g) * p, a.b + (b.b - a.b) * p, a.a + (b.a - a.a) * p);
 
     /// <summary>Turns an angle target into the nearest equivalent of the start, so rotation goes the shorter way.</summary>
-    public static readonly Func<float, float, float> ShorterAngle = static (start, end) => start + Mathf.DeltaAngle(start, end);
+    public static readonly Func<float, float, float> shorterAngle = static (start, end) => start + Mathf.DeltaAngle(start, end);
 }

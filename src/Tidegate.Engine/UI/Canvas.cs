@@ -96,5 +96,5 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Brings every canvas of the current world up to date now: sizes, pending layouts, placements.</summary>
-    public static void ForceUpdateCanvases() => (World.Current?.ui as UiLayer)?.UpdateNow();
+    public static void ForceUpdateCanvases() => (World.current?.ui as UiLayer)?.UpdateNow();
 }

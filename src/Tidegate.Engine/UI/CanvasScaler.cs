@@ -12,10 +12,10 @@ public sealed class CanvasScaler : Component
     public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
 
     /// <summary>The canvas the game is laid out for: a 1080 × 1920 portrait phone screen.</summary>
-    public static readonly Vec2 DefaultReference = new(1080, 1920);
+    public static readonly Vec2 defaultReference = new(1080, 1920);
 
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
-    public Vec2 referenceResolution = DefaultReference;
+    public Vec2 referenceResolution = defaultReference;
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 follows the screen's width, 1 its height.</summary>

@@ -155,7 +155,7 @@ public sealed class UiLayer : IUiLayer, ICanvasMapping
         {
             for (var i = 0; i < m_canvases.Count; i++)
                 if (m_canvases[i].isRootCanvas) return m_canvases[i].scaleFactor;
-            return CanvasScaler.MatchScale(world.screenSize, CanvasScaler.DefaultReference, 0f);
+            return CanvasScaler.MatchScale(world.screenSize, CanvasScaler.defaultReference, 0f);
         }
     }
 

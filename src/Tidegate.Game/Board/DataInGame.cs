@@ -31,7 +31,7 @@ public sealed class DataInGame
     /// <summary>The stored record, or the defaults when nothing (or something unreadable) is stored.</summary>
     public static DataInGame Load()
     {
-        var prefs = (World.Current ?? throw new InvalidOperationException("no world is running")).prefs;
+        var prefs = (World.current ?? throw new InvalidOperationException("no world is running")).prefs;
         var text = prefs.GetString(Key, "");
         if (text.Length == 0) return SetValueDefault();
         try
@@ -47,7 +47,7 @@ public sealed class DataInGame
 
     public static void SaveData(DataInGame data)
     {
-        var prefs = (World.Current ?? throw new InvalidOperationException("no world is running")).prefs;
+        var prefs = (World.current ?? throw new InvalidOperationException("no world is running")).prefs;
         prefs.SetString(Key, JsonSerializer.Serialize(data, s_json));
     }
 }

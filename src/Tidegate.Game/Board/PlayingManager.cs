@@ -187,7 +187,7 @@ public sealed partial class PlayingManager : MonoHandler
         startDrag = world.clock.time;
         startInput = new Vec3(p.x, p.y, 0);
         if (selectedBlock != null) return false;
-        var hit = world.Physics.OverlapPoint(FirstSelectPoint, 1);
+        var hit = world.physics.OverlapPoint(FirstSelectPoint, 1);
         if (hit == null || !hit.gameObject.CompareTag(BlockTag)) return true;
         var block = hit.transform.parent?.parent?.gameObject.GetComponent<BlockObj>();
         if (block == null) return true;

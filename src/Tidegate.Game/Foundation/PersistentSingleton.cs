@@ -18,7 +18,7 @@ public class PersistentSingleton<T> : Component where T : Component, new()
         get
         {
             if (s_instance.IsAlive()) return s_instance!;
-            var world = World.Current ?? throw new InvalidOperationException("no world is running");
+            var world = World.current ?? throw new InvalidOperationException("no world is running");
             s_instance = world.FindObjectOfType<T>();
             if (s_instance == null)
             {

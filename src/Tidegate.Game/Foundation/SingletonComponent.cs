@@ -19,7 +19,7 @@ public class SingletonComponent<T> : Component where T : Component
         get
         {
             if (s_instance.IsAlive()) return s_instance;
-            s_instance = World.Current?.FindObjectOfType<T>();
+            s_instance = World.current?.FindObjectOfType<T>();
             if (s_instance == null)
                 Log.Warning(string.Format("[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
             return s_instance;

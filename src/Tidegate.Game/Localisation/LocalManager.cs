@@ -130,7 +130,7 @@ public sealed class LocalManager : Singleton<LocalManager>
     /// </summary>
     public string LoadTable(string fileName)
     {
-        var resources = World.Current?.resources ?? throw new InvalidOperationException("no world is running to load Table/" + fileName);
+        var resources = World.current?.resources ?? throw new InvalidOperationException("no world is running to load Table/" + fileName);
         var raw = resources.LoadText("Table/" + fileName) ?? throw new FileNotFoundException("Table/" + fileName + " is not packaged");
         var text = GlobalApp.isDebug ? raw : UtilCryption.Decrypt(raw);
         if (text.Length == 0)

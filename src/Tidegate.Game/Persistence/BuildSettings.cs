@@ -88,9 +88,9 @@ public sealed class BuildSettings
 
     private static BuildSettings LoadPackaged()
     {
-        var text = World.Current?.resources.LoadText(ResourceName);
+        var text = World.current?.resources.LoadText(ResourceName);
         if (text != null) return Parse(text);
-        var path = Path.Combine(ResourceLoader.DefaultDataFolder, FileName);
+        var path = Path.Combine(ResourceLoader.defaultDataFolder, FileName);
         if (!File.Exists(path)) throw new FileNotFoundException("the build settings are missing", path);
         return Load(path);
     }

@@ -50,7 +50,7 @@ public sealed class GlobalAppSettings
 
     private static GlobalAppSettings? LoadAsset()
     {
-        var text = World.Current?.resources.LoadText(m_settingsAssetName);
+        var text = World.current?.resources.LoadText(m_settingsAssetName);
         if (text == null) return null;
         try
         {

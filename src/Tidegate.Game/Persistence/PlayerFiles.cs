@@ -18,7 +18,7 @@ public static class PlayerFiles
         get
         {
             if (s_dataFolder != null) return s_dataFolder;
-            var prefs = World.Current?.prefs.path;
+            var prefs = World.current?.prefs.path;
             return prefs != null
                 ? Path.GetDirectoryName(Path.GetFullPath(prefs))!
                 : throw new InvalidOperationException("the player's data folder is not known: no scene has been composed");

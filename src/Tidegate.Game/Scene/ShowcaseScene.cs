@@ -64,7 +64,7 @@ public static class ShowcaseScene
     {
         var root = new GameObject("Canvas", null, world);
         root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>().referenceResolution = CanvasScaler.DefaultReference;
+        root.AddComponent<CanvasScaler>().referenceResolution = CanvasScaler.defaultReference;
 
         var panel = RectTransform.Create("Greetings", root.transform, new Vec2(1000, 940), new Vec2(0, -150)).gameObject;
         panel.AddComponent<Image>().color = new Color(0f, 0.1f, 0.2f, 0.45f);

@@ -10,7 +10,7 @@ namespace Tidegate.Platform.Os;
 public static class OsLocale
 {
     /// <summary>The variables consulted, in order.</summary>
-    public static readonly string[] Variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+    public static readonly string[] variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     private static Func<string, string?> s_environment = Environment.GetEnvironmentVariable;
 
@@ -26,7 +26,7 @@ public static class OsLocale
     /// <summary>The locale name in force ("ko_KR.UTF-8"), or null when none of the variables is set.</summary>
     public static string? CurrentName()
     {
-        foreach (var variable in Variables)
+        foreach (var variable in variables)
         {
             var value = s_environment(variable);
             if (!string.IsNullOrEmpty(value)) return value;

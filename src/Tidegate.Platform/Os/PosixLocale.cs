@@ -9,21 +9,21 @@ namespace Tidegate.Platform.Os;
 public readonly record struct PosixLocale(string language, string script, string region)
 {
     /// <summary>The POSIX locale (also what an unset environment means).</summary>
-    public static readonly PosixLocale Posix = new("en", "", "");
+    public static readonly PosixLocale posix = new("en", "", "");
 
     /// <summary>True for the "C" / "POSIX" locale.</summary>
-    public bool isPosix => this == Posix;
+    public bool isPosix => this == posix;
 
     public static PosixLocale Parse(string? name)
     {
-        if (string.IsNullOrWhiteSpace(name)) return Posix;
+        if (string.IsNullOrWhiteSpace(name)) return posix;
         var text = name.Trim();
         var modifier = "";
         var at = text.IndexOf('@');
         if (at >= 0) { modifier = text[(at + 1)..]; text = text[..at]; }
         var dot = text.IndexOf('.');
         if (dot >= 0) text = text[..dot];
-        if (text.Length == 0 || text == "C" || text == "POSIX") return Posix;
+        if (text.Length == 0 || text == "C" || text == "POSIX") return posix;
 
         var parts = text.Split('_', '-');
         var language = parts[0].ToLowerInvariant();

@@ -22,7 +22,7 @@ public sealed class HitTestAndCameraTests : IDisposable
         var wide = Box("wide", new Vec3(2, 3, 0), new Vec2(2, 1));
         var tall = Box("tall", new Vec3(0, 0, 0), new Vec2(2, 1), angle: 90);   // turned: 1 wide, 2 tall
         var other = Box("other", new Vec3(2, 3, 0), new Vec2(0.5f, 0.5f), layer: 5);
-        var physics = m_host.world.Physics;
+        var physics = m_host.world.physics;
 
         Assert.Same(other, physics.OverlapPoint(new Vec2(2, 3)));                 // topmost first
         Assert.Same(wide, physics.OverlapPoint(new Vec2(2, 3), ~LayerMask.Of(5)));

@@ -74,11 +74,11 @@ public sealed class LifecycleTests : IDisposable
         m_host.Step(2);
         Assert.Equal(2, m_journal.Count(l => l == "before.Update"));
         Assert.Equal(2, m_journal.Count(l => l == "after.Update"));
-        var errors = Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        var errors = Log.lines.Where(l => l.level == LogLevel.Error).ToList();
         Assert.Equal(2, errors.Count);
-        Assert.Contains("'Bad'", errors[0].Text);
-        Assert.Contains("Thrower", errors[0].Text);
-        Assert.Contains("boom", errors[0].Text);
+        Assert.Contains("'Bad'", errors[0].text);
+        Assert.Contains("Thrower", errors[0].text);
+        Assert.Contains("boom", errors[0].text);
     }
 
     [Fact]

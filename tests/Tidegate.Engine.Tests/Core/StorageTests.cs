@@ -34,7 +34,7 @@ public sealed class StorageTests : IDisposable
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
         var prefs = new Preferences(folder);
         Assert.False(prefs.HasKey("bgm_key"));
-        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("damaged"));
+        Assert.Single(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("damaged"));
         prefs.SetInt("bgm_key", 1);
         Assert.Equal(1, new Preferences(folder).GetInt("bgm_key"));
     }

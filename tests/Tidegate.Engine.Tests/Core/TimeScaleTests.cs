@@ -90,7 +90,7 @@ public sealed class TimeScaleTests : IDisposable
         m_host.Step(30);
         // 0 → 350 goes the short way: through −5 at the half, not +175.
         Assert.InRange(Mathf.DeltaAngle(0, s.localAngle), -5.5f, -4.5f);
-        Assert.Equal(2, m_host.world.Tweens.Kill(s));
+        Assert.Equal(2, m_host.world.tweens.Kill(s));
         var frozen = s.localScale;
         m_host.Step(10);
         Assert.Equal(frozen, s.localScale);
@@ -105,7 +105,7 @@ public sealed class TimeScaleTests : IDisposable
         GameObject.DestroyImmediate(t.gameObject);
         m_host.Step(30);
         Assert.False(called);
-        Assert.Equal(0, m_host.world.Tweens.Count);
+        Assert.Equal(0, m_host.world.tweens.count);
     }
 
     [Fact]

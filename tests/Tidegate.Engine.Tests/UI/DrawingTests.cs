@@ -8,7 +8,7 @@ public sealed class DrawingTests : IDisposable
     private readonly UiScene m_ui = new();
     public void Dispose() => m_ui.Dispose();
 
-    public static TheoryData<float, float, bool, float> Groups => new()
+    public static TheoryData<float, float, bool, float> groups => new()
     {
         // outer group alpha, inner group alpha, inner ignores its parents, drawn alpha (image colour alpha 0.5)
         { 1f, 1f, false, 0.5f },
@@ -19,7 +19,7 @@ public sealed class DrawingTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Groups))]
+    [MemberData(nameof(groups))]
     public void Group_opacity_multiplies_down_the_tree_until_a_group_ignores_its_parents(float outer, float inner, bool ignore, float drawn)
     {
         var panel = m_ui.Rect("panel", new Vec2(500, 500));
@@ -151,7 +151,7 @@ public sealed class DrawingTests : IDisposable
 
         var kinds = new List<DrawKind>();
         var clips = new List<RectF>();
-        foreach (var c in m_ui.world.renderList.Items)
+        foreach (var c in m_ui.world.renderList.items)
         {
             kinds.Add(c.kind);
             if (c.kind == DrawKind.ClipBegin) clips.Add(c.clip);
@@ -223,7 +223,7 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(80f / 0.5f, label.preferredWidth, 3);             // 8 × 10 pixels at half scale
     }
 
-    public static TheoryData<string, bool, float> BestFits => new()
+    public static TheoryData<string, bool, float> bestFits => new()
     {
         // text, with the backend's measure, size drawn   (box 300 × 60 canvas units, sizes 10 … 48)
         { "Hello Hello", false, 48f },            // 278.4 wide at 48: fits
@@ -234,7 +234,7 @@ public sealed class DrawingTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(BestFits))]
+    [MemberData(nameof(bestFits))]
     public void A_best_fit_label_shrinks_until_its_text_fits(string text, bool backend, float size)
     {
         var rasterizer = backend ? new FakeRasterizer() : null;

@@ -34,7 +34,7 @@ public sealed class LayoutGroupTests : IDisposable
         return rt;
     }
 
-    public static TheoryData<string, float[], float[], float, float> RowCases => new()
+    public static TheoryData<string, float[], float[], float, float> rowCases => new()
     {
         // variant, left edges, widths, top edge, height   (group 600 × 100, padding l10 r20 t5 b15, spacing 20)
         { "upper left", [10, 130, 300], [100, 150, 50], 5, 40 },
@@ -45,7 +45,7 @@ public sealed class LayoutGroupTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(RowCases))]
+    [MemberData(nameof(rowCases))]
     public void A_horizontal_group_places_and_sizes_its_children(string variant, float[] lefts, float[] widths, float top, float height)
     {
         var rt = Group<HorizontalLayoutGroup>(new Vec2(600, 100), out var row);
@@ -90,7 +90,7 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(190f, column.preferredHeight);
     }
 
-    public static TheoryData<string, float, int, int, float, float> GridCases => new()
+    public static TheoryData<string, float, int, int, float, float> gridCases => new()
     {
         // variant, group width, child index, columns, left, top   (padding 10, cell 100 × 80, spacing 20 × 10)
         { "three columns", 400, 4, 3, 130, 100 },
@@ -103,7 +103,7 @@ public sealed class LayoutGroupTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(GridCases))]
+    [MemberData(nameof(gridCases))]
     public void A_grid_fills_rows_of_equal_cells(string variant, float width, int index, int columns, float left, float top)
     {
         var rt = Group<GridLayoutGroup>(new Vec2(width, 300), out var grid);

@@ -21,7 +21,7 @@ public sealed class PointerRoutingTests : IDisposable
 
     private PointerFacts facts => m_ui.world.input;
     private Vec2 onButton => m_ui.ScreenCentre(m_button.GetComponent<RectTransform>()!);
-    private static readonly Vec2 elsewhere = new(40, 40);
+    private static readonly Vec2 s_elsewhere = new(40, 40);
 
     [Fact]
     public void A_press_on_a_button_is_taken_by_the_ui_and_its_release_still_reaches_the_world()
@@ -43,7 +43,7 @@ public sealed class PointerRoutingTests : IDisposable
     [Fact]
     public void A_press_elsewhere_reaches_the_world_and_clicks_nothing()
     {
-        m_ui.host.input.Press(elsewhere);
+        m_ui.host.input.Press(s_elsewhere);
         m_ui.Step();
         Assert.True(facts.pointerDown);
         Assert.False(facts.pressTakenByUi);
@@ -60,7 +60,7 @@ public sealed class PointerRoutingTests : IDisposable
     {
         m_ui.host.input.Press(onButton);
         m_ui.Step();
-        m_ui.host.input.MoveTo(releaseOnButton ? onButton + new Vec2(30, 0) : elsewhere);
+        m_ui.host.input.MoveTo(releaseOnButton ? onButton + new Vec2(30, 0) : s_elsewhere);
         m_ui.Step();
         Assert.False(facts.pointerDown);
         m_ui.host.input.Release();
@@ -79,7 +79,7 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal(1, m_clicks);
     }
 
-    public static TheoryData<string, bool, bool> Blockers => new()
+    public static TheoryData<string, bool, bool> blockers => new()
     {
         // how the button is switched off, press taken by the UI, click
         { "button not interactable", true, false },
@@ -91,7 +91,7 @@ public sealed class PointerRoutingTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Blockers))]
+    [MemberData(nameof(blockers))]
     public void Switched_off_buttons_do_not_click_and_only_raycast_blockers_take_the_press(string how, bool taken, bool clicks)
     {
         var obj = m_button.gameObject;
@@ -177,7 +177,7 @@ public sealed class PointerRoutingTests : IDisposable
         m_ui.host.input.Press(onButton);
         m_ui.Step();
         Assert.Equal(m_button.colors.pressedColor, image.tint);
-        m_ui.host.input.MoveTo(elsewhere);                       // held off the button: it looks idle
+        m_ui.host.input.MoveTo(s_elsewhere);                       // held off the button: it looks idle
         m_ui.Step();
         Assert.Equal(m_button.colors.normalColor, image.tint);
         m_ui.host.input.MoveTo(onButton);
@@ -202,9 +202,9 @@ public sealed class PointerRoutingTests : IDisposable
         m_ui.host.input.Tap(onButton);
         m_ui.Step();
         Assert.Equal(11, m_clicks);
-        var error = Assert.Single(Logging.Log.Lines, l => l.Text.Contains("boom"));
-        Assert.Equal(Logging.LogLevel.Error, error.Level);
-        Assert.Contains("'Play' (Button)", error.Text);
+        var error = Assert.Single(Logging.Log.lines, l => l.text.Contains("boom"));
+        Assert.Equal(Logging.LogLevel.Error, error.level);
+        Assert.Contains("'Play' (Button)", error.text);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed class RectTransformTests : IDisposable
     private readonly UiScene m_ui = new();
     public void Dispose() => m_ui.Dispose();
 
-    public static TheoryData<Vec2, Vec2, Vec2, Vec2, Vec2, RectF> Placements => new()
+    public static TheoryData<Vec2, Vec2, Vec2, Vec2, Vec2, RectF> placements => new()
     {
         // anchor min, anchor max, pivot, anchored position, size delta → rectangle in canvas points (canvas 1080 × 1920)
         { new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0), new(200, 100), new RectF(440, 910, 200, 100) },
@@ -19,7 +19,7 @@ public sealed class RectTransformTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Placements))]
+    [MemberData(nameof(placements))]
     public void Anchors_pivot_position_and_size_place_the_rectangle(Vec2 min, Vec2 max, Vec2 pivot, Vec2 position, Vec2 sizeDelta, RectF expected)
     {
         var rt = m_ui.Rect("r", Vec2.zero);

@@ -53,7 +53,7 @@ internal sealed class UiScene : IDisposable
     public List<DrawCommand> Quads()
     {
         var list = new List<DrawCommand>();
-        foreach (var c in world.renderList.Items) if (c.kind == DrawKind.Quad) list.Add(c);
+        foreach (var c in world.renderList.items) if (c.kind == DrawKind.Quad) list.Add(c);
         return list;
     }
 

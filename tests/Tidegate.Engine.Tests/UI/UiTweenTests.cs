@@ -30,7 +30,7 @@ public sealed class UiTweenTests : IDisposable
         Assert.Equal(0f, label.color.r);                     // only the opacity moves
         Assert.Equal(150f, rect.anchoredPosition.x, 1);
 
-        Assert.Equal(1, m_ui.world.Tweens.Kill(label));
+        Assert.Equal(1, m_ui.world.tweens.Kill(label));
         Assert.Equal(1, rect.KillTweens());
         var frozen = label.color.a;
         m_ui.host.StepSeconds(0.5);
@@ -51,10 +51,10 @@ public sealed class UiTweenTests : IDisposable
         GameObject.Destroy(image.gameObject);
         m_ui.host.StepSeconds(1);
         Assert.False(done);
-        Assert.False(m_ui.world.Tweens.IsTweening(image));
+        Assert.False(m_ui.world.tweens.IsTweening(image));
     }
 
-    public static TheoryData<string, float, float> CurvePoints => new()
+    public static TheoryData<string, float, float> curvePoints => new()
     {
         { "linear", 0.25f, 0.5f },            // 0 → 2 over 0 … 1
         { "linear", -1f, 0f },                // held before the first key
@@ -66,7 +66,7 @@ public sealed class UiTweenTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(CurvePoints))]
+    [MemberData(nameof(curvePoints))]
     public void Curves_interpolate_between_their_keys(string curve, float time, float value)
     {
         var c = curve switch

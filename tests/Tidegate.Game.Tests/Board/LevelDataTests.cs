@@ -120,8 +120,8 @@ public sealed class LevelDataTests : IDisposable
         level.Load();
         Assert.Empty(level.levelData.blockInfors);
         Assert.Empty(level.hintContainer.hints);
-        var errors = Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        var errors = Log.lines.Where(l => l.level == LogLevel.Error).ToList();
         Assert.Equal(2, errors.Count);                                   // one for each text
-        Assert.All(errors, e => Assert.Contains("level 42", e.Text));
+        Assert.All(errors, e => Assert.Contains("level 42", e.text));
     }
 }

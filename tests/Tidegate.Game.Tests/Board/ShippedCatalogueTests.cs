@@ -21,7 +21,7 @@ public sealed class ShippedCatalogueTests : IDisposable
         var total = gm.AllLevels.Values.Sum(l => l.Count);
         Assert.Equal(total, gm.m_newAllLevels.Count);
         Assert.Equal(3 * total, gm.totalStarAllMode);
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 
         var first = gm.GetLevel(1);
         var last = gm.GetLevel(total);
@@ -45,7 +45,7 @@ public sealed class ShippedCatalogueTests : IDisposable
         host.world.LoadScene(GameScene.Compose);
         var gm = GameManager.instance!;
         Assert.Equal(2, gm.m_newAllLevels.Count);
-        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Levels/Nowhere/404"));
+        Assert.Single(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("Levels/Nowhere/404"));
         var second = gm.GetLevel(2);
         second.Load();
         var shipped = m_host.world.resources.LoadText("Levels/Beginner/002_hint");

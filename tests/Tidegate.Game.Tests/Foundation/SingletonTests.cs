@@ -29,14 +29,14 @@ public sealed class SingletonTests : IDisposable
         var made = SceneManagerProbe.instance;
         Assert.Equal("SceneManagerProbe", made.gameObject.name);
         Assert.True(made.gameObject.persistent);
-        var lines = Log.Lines.Select(l => l.Text).Where(t => t.Contains("SceneManagerProbe")).ToArray();
+        var lines = Log.lines.Select(l => l.text).Where(t => t.Contains("SceneManagerProbe")).ToArray();
         Assert.Equal(new[]
         {
             "An instance of SceneManagerProbe is needed in the scene, but there is none.",
             "An instance of SceneManagerProbe singleton was created",
         }, lines);
         Assert.Same(made, SceneManagerProbe.instance);
-        Assert.Equal(2, Log.Lines.Count(l => l.Text.Contains("SceneManagerProbe")));
+        Assert.Equal(2, Log.lines.Count(l => l.text.Contains("SceneManagerProbe")));
 
         made.ForceDestroy();
         Assert.True(made.gameObject.destroyed);
@@ -50,10 +50,10 @@ public sealed class SingletonTests : IDisposable
         keeper.AddComponent<DontDestroyObject>();
         var child = new GameObject("probe", keeper.transform);
         var placed = child.AddComponent<SceneManagerProbe>();
-        keeper.persistentForTest(false);
+        keeper.SetPersistentForTest(false);
         Assert.Same(placed, SceneManagerProbe.instance);
         Assert.False(keeper.persistent);
-        Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("SceneManagerProbe"));
+        Assert.DoesNotContain(Log.lines, l => l.text.Contains("SceneManagerProbe"));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class SingletonTests : IDisposable
         var first = new GameObject("a").AddComponent<RegisteredProbe>();
         var second = new GameObject("b").AddComponent<RegisteredProbe>();
         Assert.Same(first, RegisteredProbe.Instance);
-        Assert.Single(Log.Lines, l => l.Text == "[SingletonComponent] Instance already set for type RegisteredProbe");
+        Assert.Single(Log.lines, l => l.text == "[SingletonComponent] Instance already set for type RegisteredProbe");
         Assert.False(second.gameObject.destroyed);
 
         GameObject.DestroyImmediate(first.gameObject);
@@ -70,14 +70,14 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(second, RegisteredProbe.Instance);          // found by searching the scene
         GameObject.DestroyImmediate(second.gameObject);
         Assert.Null(RegisteredProbe.Instance);
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning &&
-            l.Text == "[SingletonComponent] Returning null instance for component of type RegisteredProbe.");
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Warning &&
+            l.text == "[SingletonComponent] Returning null instance for component of type RegisteredProbe.");
     }
 }
 
 internal static class PersistenceProbe
 {
     /// <summary>Clears the mark that DontDestroyObject set, so the test can see whether the singleton sets it again.</summary>
-    public static void persistentForTest(this GameObject obj, bool value) =>
+    public static void SetPersistentForTest(this GameObject obj, bool value) =>
         typeof(GameObject).GetProperty(nameof(GameObject.persistent))!.SetValue(obj, value);
 }

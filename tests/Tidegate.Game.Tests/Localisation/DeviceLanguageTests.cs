@@ -70,12 +70,12 @@ public sealed class DeviceLanguageTests : IDisposable
     {
         Environment("-", "-", "ms_MY.UTF-8");
         Assert.Equal("MY", UtilLocale.GetCountryCode());
-        Assert.Equal(new[] { "Android lang: MY" }, Log.Lines.Select(l => l.Text));
+        Assert.Equal(new[] { "Android lang: MY" }, Log.lines.Select(l => l.text));
         Assert.Equal(0, JavaObject.liveCount);                              // the locale handle was released
 
         Environment("-", "-", "C");
         Assert.Equal("", UtilLocale.GetCountryCode());
-        Assert.Contains("Android lang: ", Log.Lines.Select(l => l.Text));
+        Assert.Contains("Android lang: ", Log.lines.Select(l => l.text));
     }
 
     private sealed class NoDefaultLocale : JavaClassDefinition

@@ -28,14 +28,14 @@ public sealed class LookupTests : IDisposable
     private readonly TestHost m_host = new(overlayFolder: Overlays.Tables(new Dictionary<string, string> { ["commonstring"] = Sheet }));
     public void Dispose() => m_host.Dispose();
 
-    private static LocalManager Local => LocalManager.instance;
+    private static LocalManager local => LocalManager.instance;
 
     [Fact]
     public void Before_Init_every_lookup_is_No_Text_and_the_language_is_Korean()
     {
-        Assert.Equal(Language.Kr, Local.curLanguage);
-        Assert.True(Local.isDetectLanguage);
-        Assert.Equal("No Text", Local.GetText("commonstring", "greet"));
+        Assert.Equal(Language.Kr, local.curLanguage);
+        Assert.True(local.isDetectLanguage);
+        Assert.Equal("No Text", local.GetText("commonstring", "greet"));
         Assert.Equal("No Text", UtilLocal.GetCommon("greet"));
     }
 
@@ -56,17 +56,17 @@ public sealed class LookupTests : IDisposable
     [InlineData(Language.En, "nosuchsheet", "greet", "No Text")]
     public void GetText_follows_the_lookup_rules(Language language, string sheet, string code, string expected)
     {
-        Local.Init();
-        Local.curLanguage = language;
-        Assert.Equal(expected, Local.GetText(sheet, code));
+        local.Init();
+        local.curLanguage = language;
+        Assert.Equal(expected, local.GetText(sheet, code));
     }
 
     [Fact]
     public void A_text_that_is_an_object_raises_and_the_shortcuts_turn_errors_into_no_text()
     {
-        Local.Init();
-        Local.curLanguage = Language.En;
-        Assert.ThrowsAny<Exception>(() => Local.GetText("commonstring", "obj"));
+        local.Init();
+        local.curLanguage = Language.En;
+        Assert.ThrowsAny<Exception>(() => local.GetText("commonstring", "obj"));
         Assert.ThrowsAny<Exception>(() => UtilLocal.Get(new UtilLocal.Link("commonstring", "obj")));
         Assert.Equal("no text", UtilLocal.GetCommon("obj"));
         Assert.Equal("no text", UtilLocal.GetCommon("obj", 1));
@@ -77,39 +77,39 @@ public sealed class LookupTests : IDisposable
     [Fact]
     public void Formatting_shortcuts_fill_placeholders_and_log_a_bad_format()
     {
-        Local.Init();
-        Local.curLanguage = Language.En;
+        local.Init();
+        local.curLanguage = Language.En;
         var link = new UtilLocal.Link("commonstring", "fmt");
         Assert.Equal("Level {0} of {1}", UtilLocal.Get(link));
         Assert.Equal("Level 3 of 40", UtilLocal.Get(link, 3, 40));
         Assert.Equal("Level 3 of 40", UtilLocal.GetCommon("fmt", 3, 40));
         Assert.Equal("no text", UtilLocal.Get(link, 3));                     // too few arguments
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("FormatException", StringComparison.Ordinal));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("FormatException", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Loading_the_tables_twice_replaces_the_sheets()
     {
-        Local.Init();
-        Local.curLanguage = Language.En;
-        Assert.Equal("Hello", Local.GetText("commonstring", "greet"));
+        local.Init();
+        local.curLanguage = Language.En;
+        Assert.Equal("Hello", local.GetText("commonstring", "greet"));
 
         Overlays.Tables(new Dictionary<string, string> { ["commonstring"] = """[{"Code":"greet","En":"Hi there"}]""" },
             overlay: m_host.world.resources.overlayFolder);
-        Local.Init();
+        local.Init();
 
-        Local.curLanguage = Language.En;
-        Assert.Equal("Hi there", Local.GetText("commonstring", "greet"));
-        Assert.Equal(s_localFiles.Count, Local.strings.Count);
+        local.curLanguage = Language.En;
+        Assert.Equal("Hi there", local.GetText("commonstring", "greet"));
+        Assert.Equal(s_localFiles.Count, local.strings.Count);
     }
 
     [Fact]
     public void GetTextInEditor_loads_the_sheets_once_and_normalises_the_sheet_name()
     {
-        Local.curLanguage = Language.En;
-        Assert.Equal("Hello", Local.GetTextInEditor("Common_String", "greet"));
-        Assert.Equal(Language.En, Local.curLanguage);                       // the language is left alone
-        Assert.Equal(s_localFiles.Count, Local.strings.Count);
+        local.curLanguage = Language.En;
+        Assert.Equal("Hello", local.GetTextInEditor("Common_String", "greet"));
+        Assert.Equal(Language.En, local.curLanguage);                       // the language is left alone
+        Assert.Equal(s_localFiles.Count, local.strings.Count);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed partial class ShippedTablesTests : IDisposable
             var source = JsonNode.Parse(File.ReadAllText(Path.Combine(SourceFolder(), sheet + ".json")));
             Assert.True(JsonNode.DeepEquals(source, shipped), $"data/Table/{sheet} is not what TablePack makes of its source");
         }
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class TableLoadTests
         Assert.Equal(s_localFiles.Count, LocalManager.instance.strings.Count);
         Assert.Empty(LocalManager.instance.strings["infostring"]);
         Assert.Equal("가", LocalManager.instance.GetText("commonstring", "a"));
-        Assert.Equal(s_localFiles.Count - 1, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("is not packaged", StringComparison.Ordinal)));
+        Assert.Equal(s_localFiles.Count - 1, Log.lines.Count(l => l.level == LogLevel.Error && l.text.Contains("is not packaged", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -43,16 +43,19 @@ public sealed class TableLoadTests
         var rows = LocalManager.instance.Load("infostring");
 
         Assert.Empty(rows);
-        var line = Assert.Single(Log.Lines);
-        Assert.Equal(LogLevel.Error, line.Level);
-        if (message != null) Assert.Equal(message, line.Text);
+        var line = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        if (message != null) Assert.Equal(message, line.text);
     }
 
+    // Named as the table's columns, which rows are read by.
+#pragma warning disable IDE1006
     private sealed class Row
     {
         public string? Code { get; set; }
         public string? En { get; set; }
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void Load_of_records_reads_rows_by_member_name()
@@ -64,6 +67,6 @@ public sealed class TableLoadTests
         var rows = LocalManager.instance.Load<Row>("mapnamestring");
         Assert.Equal(new (string?, string?)[] { ("a", "one"), ("b", null) }, rows.Select(r => (r.Code, r.En)));
         Assert.Empty(LocalManager.instance.Load<Row>("nosuchsheet"));
-        Assert.Single(Log.Lines);
+        Assert.Single(Log.lines);
     }
 }

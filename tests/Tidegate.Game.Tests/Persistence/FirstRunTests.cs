@@ -34,6 +34,6 @@ public sealed class FirstRunTests
         second.world.LoadScene(GameScene.Compose);
         Assert.Equal(23, DataManager.instance.user.stagePlay.lastPlayStage);
         Assert.Equal(4, DataManager.instance.user.hintCount);
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("zzzz_", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("zzzz_", StringComparison.Ordinal));
     }
 }

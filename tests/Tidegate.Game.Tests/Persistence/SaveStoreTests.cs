@@ -13,8 +13,8 @@ public sealed class SaveStoreTests : IDisposable
     private readonly TestHost m_host = new();
     public void Dispose() => m_host.Dispose();
 
-    private string SavePath => Path.Combine(m_host.dataFolder, "zzzz_False.txt");
-    private static DataManager Store => DataManager.instance;
+    private string savePath => Path.Combine(m_host.dataFolder, "zzzz_False.txt");
+    private static DataManager store => DataManager.instance;
 
     private string[] SetAsideFiles() => Directory.GetFiles(m_host.dataFolder, "zzzz_False.txt.unreadable-*");
 
@@ -24,16 +24,16 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(InitialJson, DataManager.ToJson(new User()));
         Assert.Equal(73, Encoding.UTF8.GetByteCount(InitialJson));
 
-        Store.SaveData();
+        store.SaveData();
 
-        var bytes = File.ReadAllBytes(SavePath);
+        var bytes = File.ReadAllBytes(savePath);
         var text = Encoding.ASCII.GetString(bytes);
         Assert.Equal(108, bytes.Length);
         Assert.EndsWith("=", text);
         Assert.False(text.EndsWith("==", StringComparison.Ordinal));
         Assert.Equal(UtilCryption.Encrypt(InitialJson), text);
         Assert.Equal(InitialJson, UtilCryption.Decrypt(text));
-        Assert.Equal(SavePath, GlobalApp.GetAppLocalFileName());
+        Assert.Equal(savePath, GlobalApp.GetAppLocalFileName());
     }
 
     [Theory]
@@ -45,27 +45,27 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("{}", 1, 1, true)]
     public void A_file_is_read_by_key_names_with_missing_keys_initial_and_unknown_keys_ignored(string json, int stage, int hints, bool tutorial)
     {
-        File.WriteAllText(SavePath, UtilCryption.Encrypt(json));
-        Store.LoadData();
-        Assert.Equal(stage, Store.user.stagePlay.lastPlayStage);
-        Assert.Equal(hints, Store.user.hintCount);
-        Assert.Equal(tutorial, Store.user.isTutorial);
-        Assert.Equal(0, Store.user.ver);
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        File.WriteAllText(savePath, UtilCryption.Encrypt(json));
+        store.LoadData();
+        Assert.Equal(stage, store.user.stagePlay.lastPlayStage);
+        Assert.Equal(hints, store.user.hintCount);
+        Assert.Equal(tutorial, store.user.isTutorial);
+        Assert.Equal(0, store.user.ver);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
     }
 
     [Fact]
     public void An_empty_file_leaves_the_record_silently_and_the_next_change_overwrites_it()
     {
-        File.WriteAllText(SavePath, "");
-        Store.LoadData();
-        Assert.Equal(InitialJson, DataManager.ToJson(Store.user));
-        Assert.Empty(Log.Lines);
+        File.WriteAllText(savePath, "");
+        store.LoadData();
+        Assert.Equal(InitialJson, DataManager.ToJson(store.user));
+        Assert.Empty(Log.lines);
         Assert.Empty(SetAsideFiles());
 
-        Store.user.hintCount = 4;
-        Store.SaveData();
-        Assert.Equal(4, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(SavePath)))!.hintCount);
+        store.user.hintCount = 4;
+        store.SaveData();
+        Assert.Equal(4, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(savePath)))!.hintCount);
     }
 
     public static TheoryData<string> DamagedContents()
@@ -87,32 +87,32 @@ public sealed class SaveStoreTests : IDisposable
     [MemberData(nameof(DamagedContents))]
     public void A_damaged_file_is_kept_aside_with_one_error_line_and_the_live_record_stays(string content)
     {
-        Store.user.hintCount = 7;
-        File.WriteAllText(SavePath, content);
+        store.user.hintCount = 7;
+        File.WriteAllText(savePath, content);
 
-        Store.LoadData();
+        store.LoadData();
 
-        Assert.Equal(7, Store.user.hintCount);
-        Assert.False(File.Exists(SavePath));
+        Assert.Equal(7, store.user.hintCount);
+        Assert.False(File.Exists(savePath));
         var aside = Assert.Single(SetAsideFiles());
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Single(Log.Lines);
-        Assert.Equal(LogLevel.Error, Log.Lines[0].Level);
-        Assert.Contains(Path.GetFileName(aside), Log.Lines[0].Text);
+        Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, Log.lines[0].level);
+        Assert.Contains(Path.GetFileName(aside), Log.lines[0].text);
 
-        Store.SaveData();                                  // the next save writes afresh and keeps the aside copy
-        Assert.Equal(7, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(SavePath)))!.hintCount);
+        store.SaveData();                                  // the next save writes afresh and keeps the aside copy
+        Assert.Equal(7, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(savePath)))!.hintCount);
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
     [Fact]
     public void A_vanished_file_logs_file_not_found_and_keeps_the_record()
     {
-        Store.user.hintCount = 3;
-        Store.LoadData();
-        Assert.Equal(3, Store.user.hintCount);
-        Assert.Equal(new[] { $"file not found {SavePath}" }, Log.Lines.Select(l => l.Text));
-        Assert.Equal(LogLevel.Error, Log.Lines[0].Level);
+        store.user.hintCount = 3;
+        store.LoadData();
+        Assert.Equal(3, store.user.hintCount);
+        Assert.Equal(new[] { $"file not found {savePath}" }, Log.lines.Select(l => l.text));
+        Assert.Equal(LogLevel.Error, Log.lines[0].level);
     }
 
     [Fact]
@@ -122,32 +122,32 @@ public sealed class SaveStoreTests : IDisposable
         var path = Path.Combine(m_host.dataFolder, "zzzz_True.txt");
         Assert.Equal(path, GlobalApp.GetAppLocalFileName());
 
-        Store.user.stagePlay.lastPlayStage = 12;
-        Store.SaveData();
+        store.user.stagePlay.lastPlayStage = 12;
+        store.SaveData();
         Assert.Equal(
             "{\n  \"ver\": 0,\n  \"stagePlay\": {\n    \"lastPlayStage\": 12\n  },\n  \"hintCount\": 1,\n  \"isTutorial\": true\n}",
             File.ReadAllText(path));
-        Assert.False(File.Exists(SavePath));
+        Assert.False(File.Exists(savePath));
 
         new DataManager().ForceDestroy();
-        Store.LoadData();
-        Assert.Equal(12, Store.user.stagePlay.lastPlayStage);
+        store.LoadData();
+        Assert.Equal(12, store.user.stagePlay.lastPlayStage);
 
         GlobalApp.isDebug = false;                         // the normal build never sees the debug file
         new DataManager().ForceDestroy();
-        Store.LoadData();
-        Assert.Equal(1, Store.user.stagePlay.lastPlayStage);
+        store.LoadData();
+        Assert.Equal(1, store.user.stagePlay.lastPlayStage);
     }
 
     [Fact]
     public void LoadData_replaces_the_record_object_so_a_kept_one_is_stale()
     {
-        var kept = Store.user;
-        File.WriteAllText(SavePath, UtilCryption.Encrypt("{\"hintCount\":6}"));
-        Store.LoadData();
+        var kept = store.user;
+        File.WriteAllText(savePath, UtilCryption.Encrypt("{\"hintCount\":6}"));
+        store.LoadData();
         Assert.Equal(1, kept.hintCount);
-        Assert.Equal(6, Store.user.hintCount);
-        Assert.NotSame(kept, Store.user);
+        Assert.Equal(6, store.user.hintCount);
+        Assert.NotSame(kept, store.user);
     }
 
     [Theory]
@@ -156,53 +156,53 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("AAAA")]
     public void SetUserData_with_bad_text_returns_false_and_changes_neither_record_nor_file(string text)
     {
-        Store.user.hintCount = 2;
-        Store.SaveData();
-        var before = File.ReadAllBytes(SavePath);
-        var record = Store.user;
+        store.user.hintCount = 2;
+        store.SaveData();
+        var before = File.ReadAllBytes(savePath);
+        var record = store.user;
 
-        Assert.False(Store.SetUserData(text));
-        Assert.False(Store.SetUserData(UtilCryption.Encrypt("{\"hintCount\":true}")));
+        Assert.False(store.SetUserData(text));
+        Assert.False(store.SetUserData(UtilCryption.Encrypt("{\"hintCount\":true}")));
 
-        Assert.Same(record, Store.user);
-        Assert.Equal(2, Store.user.hintCount);
-        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Same(record, store.user);
+        Assert.Equal(2, store.user.hintCount);
+        Assert.Equal(before, File.ReadAllBytes(savePath));
     }
 
     [Fact]
     public void GetUserData_exports_the_file_content_and_SetUserData_imports_and_saves()
     {
-        Store.user.hintCount = 9;
-        Store.SaveData();
-        Assert.True(Store.GetUserData(out var exported));
-        Assert.Equal(File.ReadAllText(SavePath), exported);
+        store.user.hintCount = 9;
+        store.SaveData();
+        Assert.True(store.GetUserData(out var exported));
+        Assert.Equal(File.ReadAllText(savePath), exported);
 
-        Assert.True(Store.SetUserData(UtilCryption.Encrypt("{\"hintCount\":4,\"isTutorial\":false}")));
-        Assert.Equal(4, Store.user.hintCount);
-        Assert.False(Store.user.isTutorial);
+        Assert.True(store.SetUserData(UtilCryption.Encrypt("{\"hintCount\":4,\"isTutorial\":false}")));
+        Assert.Equal(4, store.user.hintCount);
+        Assert.False(store.user.isTutorial);
         Assert.Equal("{\"ver\":0,\"stagePlay\":{\"lastPlayStage\":1},\"hintCount\":4,\"isTutorial\":false}",
-            UtilCryption.Decrypt(File.ReadAllText(SavePath)));
+            UtilCryption.Decrypt(File.ReadAllText(savePath)));
     }
 
     [Fact]
     public void A_save_cut_off_before_the_rename_keeps_the_previous_progress()
     {
-        Store.user.hintCount = 5;
-        Store.SaveData();
-        var saved = File.ReadAllText(SavePath);
+        store.user.hintCount = 5;
+        store.SaveData();
+        var saved = File.ReadAllText(savePath);
         // What a write cut off after the temporary file and before the rename leaves behind.
-        File.WriteAllText(SavePath + AtomicFile.TempSuffix, UtilCryption.Encrypt(DataManager.ToJson(new User { hintCount = 0 }))[..30]);
-        Assert.Equal(saved, File.ReadAllText(SavePath));
+        File.WriteAllText(savePath + AtomicFile.TempSuffix, UtilCryption.Encrypt(DataManager.ToJson(new User { hintCount = 0 }))[..30]);
+        Assert.Equal(saved, File.ReadAllText(savePath));
 
         new DataManager().ForceDestroy();                  // the next launch
-        Store.LoadData();
-        Assert.Equal(5, Store.user.hintCount);
-        Assert.Empty(Log.Lines);
+        store.LoadData();
+        Assert.Equal(5, store.user.hintCount);
+        Assert.Empty(Log.lines);
 
-        Store.user.hintCount = 6;
-        Store.SaveData();
-        Assert.False(File.Exists(SavePath + AtomicFile.TempSuffix));
-        Assert.Equal(6, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(SavePath)))!.hintCount);
+        store.user.hintCount = 6;
+        store.SaveData();
+        Assert.False(File.Exists(savePath + AtomicFile.TempSuffix));
+        Assert.Equal(6, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(savePath)))!.hintCount);
     }
 
     [Fact]
@@ -211,15 +211,15 @@ public sealed class SaveStoreTests : IDisposable
         var blocker = Path.Combine(m_host.dataFolder, "not-a-folder");
         File.WriteAllText(blocker, "");
         PlayerFiles.dataFolder = Path.Combine(blocker, "inner");
-        Store.user.hintCount = 8;
+        store.user.hintCount = 8;
 
-        Store.SaveData();
+        store.SaveData();
 
-        Assert.Equal(8, Store.user.hintCount);
-        var error = Assert.Single(Log.Lines);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Matches(@"^System\.IO\.\w*Exception: ", error.Text);
-        Assert.Contains(" at ", error.Text);              // the full text, stack included
+        Assert.Equal(8, store.user.hintCount);
+        var error = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Matches(@"^System\.IO\.\w*Exception: ", error.text);
+        Assert.Contains(" at ", error.text);              // the full text, stack included
     }
 
     [Fact]
@@ -227,7 +227,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         var folder = Path.Combine(m_host.dataFolder, "first", "run");
         PlayerFiles.dataFolder = folder;
-        Store.SaveData();
+        store.SaveData();
         Assert.Equal(108, new FileInfo(Path.Combine(folder, "zzzz_False.txt")).Length);
     }
 

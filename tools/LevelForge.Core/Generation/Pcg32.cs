@@ -7,22 +7,22 @@ namespace LevelForge.Generation;
 public sealed class Pcg32
 {
     private const ulong Multiplier = 6364136223846793005UL;
-    private ulong _state;
-    private readonly ulong _increment;
+    private ulong m_state;
+    private readonly ulong m_increment;
 
     public Pcg32(ulong seed, ulong stream = 0)
     {
-        _increment = (stream << 1) | 1;
-        _state = 0;
+        m_increment = (stream << 1) | 1;
+        m_state = 0;
         Next();
-        _state += seed;
+        m_state += seed;
         Next();
     }
 
     public uint Next()
     {
-        ulong old = _state;
-        _state = old * Multiplier + _increment;
+        ulong old = m_state;
+        m_state = old * Multiplier + m_increment;
         uint xorShifted = (uint)(((old >> 18) ^ old) >> 27);
         int rot = (int)(old >> 59);
         return (xorShifted >> rot) | (xorShifted << (-rot & 31));

@@ -18,11 +18,11 @@ public readonly record struct WalkPlan(int StartBlocks, int Steps, int KeepFrom,
 public sealed class Walker
 {
     // Hard boards are dense with small reachable sets; a huge set means a sparse, easy board.
-    private readonly ReachableSet _reach = new() { StateLimit = 100_000 };
-    private readonly Solver _solver = new();
-    private readonly Refiner _refiner;
+    private readonly ReachableSet m_reach = new() { StateLimit = 100_000 };
+    private readonly Solver m_solver = new();
+    private readonly Refiner m_refiner;
 
-    public Walker() => _refiner = new Refiner(_reach, _solver);
+    public Walker() => m_refiner = new Refiner(m_reach, m_solver);
 
     public List<Candidate> Walk(ulong seed, WalkPlan plan)
     {
@@ -43,7 +43,7 @@ public sealed class Walker
                 if (kept.Add(BoardKey.Of(current)))
                 {
                     lastKeep = step;
-                    var c = _refiner.Refine(current);
+                    var c = m_refiner.Refine(current);
                     if (c != null) found.Add(c);
                 }
             }
@@ -60,7 +60,7 @@ public sealed class Walker
         }
         if (score > best)
         {
-            var c = _refiner.Refine(current);
+            var c = m_refiner.Refine(current);
             if (c != null) found.Add(c);
         }
         return found;
@@ -69,10 +69,10 @@ public sealed class Walker
     /// <summary>The board's score; on success the board becomes the hardest state of its set.</summary>
     private int Score(ref Board board)
     {
-        _reach.Explore(board);
-        if (!_reach.Complete || _reach.MaxDistance < 0) return -1;
-        int best = _reach.Hardest()[0];
-        board = _reach.Layout.Unpack(_reach.State(best));
-        return _reach.MaxDistance;
+        m_reach.Explore(board);
+        if (!m_reach.Complete || m_reach.MaxDistance < 0) return -1;
+        int best = m_reach.Hardest()[0];
+        board = m_reach.Layout.Unpack(m_reach.State(best));
+        return m_reach.MaxDistance;
     }
 }

@@ -1,0 +1,61 @@
+namespace ArtForge.Core;
+
+/// <summary>The command's options.</summary>
+public sealed class Options
+{
+    public string dataFolder = RepositoryData();
+    public bool check;
+    public bool help;
+    public string? sheet;
+    public string? only;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--check": o.check = true; break;
+                case "--sheet": o.sheet = Value(args, ref i); break;
+                case "--only": o.only = Value(args, ref i); break;
+                case "--data": o.dataFolder = Path.GetFullPath(Value(args, ref i)); break;
+                case "--help" or "-h" or "help": o.help = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    public static int PrintUsage(int code)
+    {
+        Console.WriteLine("""
+            usage: ArtForge [--check] [--sheet FILE.png] [--only FAMILY] [--data DIR]
+
+              (no option)      draw every sprite and write the PNGs that changed under DIR/Sprites
+              --check          write nothing; exit 1 when a sprite is missing, differs from what the tool
+                               draws, or a PNG under Sprites is drawn by no family
+              --sheet FILE     lay every sprite out on one contact-sheet PNG
+              --only FAMILY    only this family (blocks, board, overlays, ui, ...)
+              --data DIR       the data folder (default: the repository's data/)
+            """);
+        return code;
+    }
+
+    private static string Value(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    /// <summary>The data/ folder of the repository that holds the working directory (or the tool's binaries).</summary>
+    private static string RepositoryData()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tidegate.slnx"))) return Path.Combine(dir.FullName, "data");
+        }
+        return Path.GetFullPath("data");
+    }
+}
