@@ -18,6 +18,9 @@ public sealed partial class PlayingManager
     private Routine? m_pendingSetUp;
     private Routine? m_pendingWin;
 
+    /// <summary>A set-up asked for by <see cref="PlayGame"/> has not run yet.</summary>
+    public bool isSetUpPending => m_pendingSetUp != null;
+
     /// <summary>
     /// Schedules the set-up of the current level. A set-up or win still pending is cancelled and the
     /// previous layout's blocks are hidden first, so however many requests arrive, one layout stands.
