@@ -54,4 +54,31 @@ public sealed class DialogWindowTests
         Tap(w, input, "Panel/Ok");
         Assert.True(w.world.quitRequested);
     }
+
+    [WindowFact]
+    public void The_options_dialog_shows_its_switches_over_the_board_and_a_choice_dims_the_other_side()
+    {
+        using var w = new WindowSession();
+        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
+        var input = new ScriptedInput();
+        w.world.LoadScene(GameScene.Compose);
+        w.world.inputSource = input;
+        w.Frames(90);
+        var board = w.Shoot("game-screen");
+        Tap(w, input, "OptionButton");
+        var options = Assert.IsType<UIOptionPopup>(UIManager.instance.GetFrontView());
+        w.Frames(3);
+        var shot = w.Shoot("options-dialog");
+        // The dialog covers the board: the centre of the screen has changed, the panel's colour is there.
+        Assert.True(shot.CountDiffering(100, 300, 340, 360, Rgb("#FFF6E0")) < board.CountDiffering(100, 300, 340, 360, Rgb("#FFF6E0")));
+        Tap(w, input, "Panel/Music/Off");
+        w.Frames(2);
+        Assert.Equal(0.5f, options.bgmOn!.color.a);
+        var after = w.Shoot("options-dialog-music-off");
+        var on = options.bgmOn.rectTransform.worldCenter;
+        var scale = options.bgmOn.canvas!.scaleFactor;
+        var (x, y) = ((int)(on.x * scale) - 30, (int)(w.world.screenSize.y - on.y * scale) - 5);
+        // The dimmed "on" choice is lighter (blended with the cream panel) than it was.
+        Assert.True(after.At(x, y).r > shot.At(x, y).r + 30, $"{after.At(x, y)} against {shot.At(x, y)}");
+    }
 }

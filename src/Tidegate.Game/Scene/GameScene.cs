@@ -30,6 +30,7 @@ public static class GameScene
         var ui = GameScreenUi.Compose(world);
         ui.views.Init();
         Bind(game, board, ui);
+        GameScreenComposition.Compose(world, ui, board);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
         ConsentStart.Start(world, ConsentStart.LogStatus);

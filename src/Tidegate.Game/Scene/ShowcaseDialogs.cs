@@ -12,7 +12,6 @@ namespace Tidegate.Game.Scene;
 public static class ShowcaseDialogs
 {
     public const int SortingOrder = 10;
-    public static readonly Vec2 cornerButtonSize = new(150, 150);
 
     public static UIManager Compose(World world)
     {
@@ -28,8 +27,8 @@ public static class ShowcaseDialogs
         views.popupLayer1 = Layer("PopupLayer1", root.transform);
         DialogTemplates.Register(views, root.transform);
 
-        Corner(world, buttons.transform, "PauseButton", "btn_options", new Vec2(-1, 1), () => views.PushView(typeof(UIPause)));
-        Corner(world, buttons.transform, "QuitButton", "btn_quit", new Vec2(1, 1), () => views.PushView(typeof(UIQuitApplication)));
+        GameScreenComposition.Corner(world, buttons.transform, "PauseButton", "btn_options", left: true, () => views.PushView(typeof(UIPause)));
+        GameScreenComposition.Corner(world, buttons.transform, "QuitButton", "btn_quit", left: false, () => views.PushView(typeof(UIQuitApplication)));
         return views;
     }
 
@@ -38,17 +37,5 @@ public static class ShowcaseDialogs
         var layer = RectTransform.Create(name, parent, Vec2.zero);
         DialogTemplates.Stretch(layer);
         return layer.transform;
-    }
-
-    /// <summary>A button in a top corner (<paramref name="side"/> (−1, 1) top-left, (1, 1) top-right).</summary>
-    private static void Corner(World world, Transform parent, string name, string sprite, Vec2 side, Action click)
-    {
-        var rt = RectTransform.Create(name, parent, cornerButtonSize);
-        var anchor = new Vec2(side.x < 0 ? 0 : 1, 1);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = new Vec2(-side.x * (cornerButtonSize.x / 2 + 30), -(cornerButtonSize.y / 2 + 30));
-        var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = world.resources.LoadSprite("Sprites/UI/" + sprite);
-        rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
     }
 }
