@@ -17,17 +17,6 @@ public class UIOptionPopup : UIView
     public static readonly Color chosen = new(1, 1, 1, 1);
     public static readonly Color notChosen = new(1, 1, 1, 0.5f);
 
-    private static Func<string, bool> s_openUrl = ApplicationServices.OpenURL;
-
-    static UIOptionPopup() => StaticSlots.Register(() => s_openUrl = ApplicationServices.OpenURL);
-
-    /// <summary>Opens the privacy page; the system browser unless a test puts another launcher in.</summary>
-    public static Func<string, bool> openUrl
-    {
-        get => s_openUrl;
-        set => s_openUrl = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
     // Scene-configured.
     public Image? sfxOn, sfxOff, bgmOn, bgmOff, vibeOn, vibeOff;
 
@@ -53,8 +42,11 @@ public class UIOptionPopup : UIView
     public void VibeOnClick() { VibrationManager.instance.isVibration = true; SetVibe(VibrationManager.instance.isVibration); }
     public void VibeOffClick() { VibrationManager.instance.isVibration = false; SetVibe(VibrationManager.instance.isVibration); }
 
-    /// <summary>The privacy page of the build settings (its path is "/Privacy").</summary>
-    public void OnPrivacyClick() => s_openUrl(BuildSettings.current.privacyPolicyUrl);
+    /// <summary>
+    /// The privacy page of the build settings (its path is "/Privacy"), through the application services'
+    /// launcher (the system browser, or what a test puts in its place).
+    /// </summary>
+    public void OnPrivacyClick() => ApplicationServices.OpenURL(BuildSettings.current.privacyPolicyUrl);
 
     public void OnCloseClick() => UIManager.instance.RemoveView(this);
 

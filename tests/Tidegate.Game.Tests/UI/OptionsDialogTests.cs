@@ -79,8 +79,9 @@ public sealed class OptionsDialogTests
     public void The_privacy_link_opens_the_configured_page_through_the_injected_launcher()
     {
         using var s = new GameSession();
-        var opened = new List<string>();
-        UIOptionPopup.openUrl = url => { opened.Add(url); return true; };
+        var launcher = new RecordingLauncher();
+        Tidegate.Platform.ApplicationServices.urlLauncher = launcher;
+        var opened = launcher.opened;
         var options = OpenOptions(s);
         Tap(s, options, "Privacy");
         Assert.Single(opened);
@@ -131,5 +132,11 @@ public sealed class OptionsDialogTests
             s.Step(5);
         }
         Assert.Equal(positions, s.board.blockObjsInGame.Select(b => b.transform.position));
+    }
+
+    private sealed class RecordingLauncher : Tidegate.Platform.Browser.IUrlLauncher
+    {
+        public readonly List<string> opened = new();
+        public bool Open(string address) { opened.Add(address); return true; }
     }
 }
