@@ -49,7 +49,7 @@ public sealed class Options
     }
 
     /// <summary>The data/ folder of the repository that holds the working directory (or the tool's binaries).</summary>
-    private static string RepositoryData()
+    public static string RepositoryData()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
