@@ -36,6 +36,8 @@ public sealed class DialogFamily : ISpriteFamily
         yield return new SpriteSpec("UI/btn_close", 110, 110, Close);
         yield return new SpriteSpec("UI/toggle_on", 200, 110, c => Toggle(c, on: true));
         yield return new SpriteSpec("UI/toggle_off", 200, 110, c => Toggle(c, on: false));
+        yield return new SpriteSpec("UI/choice_on", 190, 110, c => WideButton(c, 190, 110, s_green, s_greenDark, s_greenOutline));
+        yield return new SpriteSpec("UI/choice_off", 190, 110, c => WideButton(c, 190, 110, Palette.Hex("#F08A7E"), Palette.Hex("#D4503F"), Palette.Hex("#8A2A1E")));
         yield return new SpriteSpec("UI/indicator_on", 110, 110, c => Indicator(c, on: true));
         yield return new SpriteSpec("UI/indicator_off", 110, 110, c => Indicator(c, on: false));
         yield return new SpriteSpec("UI/icon_music", IconSize, IconSize, MusicIcon);
