@@ -6,9 +6,11 @@ namespace SoundForge.Core;
 
 /// <summary>
 /// One clip the tool makes: its file name under data/Audio (the game names it by the bare name), whether it
-/// is a music loop (stereo OGG) or an effect (mono WAV), the peak it is levelled to, and how it is rendered.
+/// is a music loop (stereo OGG) or an effect (mono WAV), the level it is brought to, and how it is rendered.
+/// An effect is levelled by its peak; a loop by its RMS (so the three tracks sound equally loud), with its
+/// peak kept at or below <see cref="peakDb"/>.
 /// </summary>
-public sealed record ClipSpec(string name, bool music, double peakDb, Func<Signal> render)
+public sealed record ClipSpec(string name, bool music, double peakDb, Func<Signal> render, double? rmsDb = null)
 {
     public int channels => music ? 2 : 1;
     public string fileName => name + (music ? ".ogg" : ".wav");
@@ -18,7 +20,12 @@ public sealed record ClipSpec(string name, bool music, double peakDb, Func<Signa
     {
         var signal = render();
         var peak = channels == 1 ? signal.MonoPeak() : signal.Peak();
-        if (peak > 0) signal.Scale(Fmath.Db(peakDb) / peak);
+        if (peak > 0)
+        {
+            var gain = Fmath.Db(peakDb) / peak;
+            if (rmsDb is { } target) gain = Math.Min(gain, Fmath.Db(target) / signal.Rms());
+            signal.Scale(gain);
+        }
         return Wav.Quantise(signal, channels, Seed(name));
     }
 
@@ -33,15 +40,16 @@ public sealed record ClipSpec(string name, bool music, double peakDb, Func<Signa
 /// <summary>Every clip of the game.</summary>
 public static class Clips
 {
-    /// <summary>Music peaks well below the effects so the effects always sit on top of it.</summary>
-    public const double MusicPeakDb = -9;
+    /// <summary>Music sits well below the effects so they always sound on top of it: this RMS, peaks at most −6 dBFS.</summary>
+    public const double MusicRmsDb = -22;
+    public const double MusicPeakDb = -6;
     public const double EffectPeakDb = -1.5;
 
     public static IReadOnlyList<ClipSpec> all { get; } =
     [
-        new("bgm01", true, MusicPeakDb, () => Renderer.Render(Tracks.Bgm01())),
-        new("bgm02", true, MusicPeakDb, () => Renderer.Render(Tracks.Bgm02())),
-        new("bgm03", true, MusicPeakDb, () => Renderer.Render(Tracks.Bgm03())),
+        new("bgm01", true, MusicPeakDb, () => Renderer.Render(Tracks.Bgm01()), MusicRmsDb),
+        new("bgm02", true, MusicPeakDb, () => Renderer.Render(Tracks.Bgm02()), MusicRmsDb),
+        new("bgm03", true, MusicPeakDb, () => Renderer.Render(Tracks.Bgm03()), MusicRmsDb),
         new("box_move", false, EffectPeakDb, BoxMove.Render),
         new("se_fish_flap", false, EffectPeakDb, FishFlap.Render),
         new("clear", false, EffectPeakDb, Clear.Render),

@@ -67,6 +67,14 @@ public sealed class Signal
         return peak;
     }
 
+    /// <summary>Root mean square over both channels.</summary>
+    public double Rms()
+    {
+        var sum = 0.0;
+        for (var i = 0; i < length; i++) sum += left[i] * left[i] + right[i] * right[i];
+        return Math.Sqrt(sum / (2.0 * length));
+    }
+
     /// <summary>Peak of the mono fold-down, (left + right) / √2, which gives a centred source back at its own level.</summary>
     public double MonoPeak()
     {
