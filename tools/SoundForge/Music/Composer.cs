@@ -21,6 +21,7 @@ public sealed class Composer(Track track)
     public void Melody(string part, string form, int low, int high, int octaveMidi, double velocity, double legato = 0.92)
     {
         var motifs = new Dictionary<char, Motif>();
+        var line = new List<(double beat, int degree, int chord, double length, double velocity)>();
         var previous = (low + high) / 2;
         for (var phrase = 0; phrase * 8 < track.bars; phrase++)
         {
@@ -51,10 +52,20 @@ public sealed class Composer(Track track)
                     previous = degree;
                     var beat = absoluteBar * track.beatsPerBar + offset;
                     var v = velocity * (strong ? 1.0 : 0.82) * m_noise.Range(0.92, 1.05);
-                    track.Add(part, Humanise(beat), Theory.Midi(octaveMidi, degree), length * legato, v);
+                    line.Add((beat, degree, chord, length, v));
                 }
             }
         }
+        // A note outside the chord must lead on by a step or a third (a passing, neighbour or escape note);
+        // one that is left by a wider leap becomes the nearest chord tone instead.
+        for (var i = 0; i + 1 < line.Count; i++)
+        {
+            var n = line[i];
+            if (Theory.InChord(n.degree, n.chord) || Math.Abs(line[i + 1].degree - n.degree) <= 2) continue;
+            var snapped = Theory.NearestChordTone(n.degree, n.chord);
+            line[i] = n with { degree = snapped < low ? snapped + 7 : snapped > high ? snapped - 7 : snapped };
+        }
+        foreach (var n in line) track.Add(part, Humanise(n.beat), Theory.Midi(octaveMidi, n.degree), n.length * legato, n.velocity);
     }
 
     /// <summary>Broken chords: <paramref name="pattern"/> lists chord-tone indices (0 root, 1 third, 2 fifth, 3 octave…) one per <paramref name="stepBeats"/>.</summary>

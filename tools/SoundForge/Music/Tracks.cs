@@ -44,7 +44,7 @@ public static class Tracks
     {
         var t = new Track
         {
-            name = "bgm02", bpm = 84, beatsPerBar = 4, bars = 24, tonic = 62, seed = 0x0B6D02, melodyPart = "lead",
+            name = "bgm02", bpm = 84, beatsPerBar = 4, bars = 24, tonic = 62, seed = 0x0B6D12, melodyPart = "lead",
             harmony =
             [
                 0, 4, 5, 3, 0, 4, 3, 4,
