@@ -147,3 +147,18 @@ internal sealed class GameSession : IDisposable
         return stream.ToArray();
     }
 }
+
+internal static class GameSessionPlay
+{
+    /// <summary>Plays the current level's hint script by pointer drags, one slow slide per step.</summary>
+    public static void SolveByHint(this GameSession s)
+    {
+        var steps = s.game.CurrentLevel!.hintContainer.hints;
+        Assert.NotEmpty(steps);
+        foreach (var step in steps)
+        {
+            Assert.False(s.board.isWinGame, "won before the script's end");
+            s.Slide(step.blockIndex, step.numberMove);
+        }
+    }
+}
