@@ -10,8 +10,9 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "game": GameBench.Run(); return 0;
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game");
                 return 2;
         }
     }
