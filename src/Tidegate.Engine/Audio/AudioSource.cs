@@ -10,12 +10,13 @@ namespace Tidegate.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> m_oneShots = new();
-    private readonly List<float> m_oneShotScales = new();
+    // What this source is playing now: live voices are never copied from a template.
+    [NonSerialized] private readonly List<int> m_oneShots = new();
+    [NonSerialized] private readonly List<float> m_oneShotScales = new();
+    [NonSerialized] private int m_voice;
+    [NonSerialized] private bool m_paused;
     private float m_volume = 1f;
     private bool m_mute;
-    private int m_voice;
-    private bool m_paused;
 
     private AudioClip? m_clip;
     private bool m_loop;

@@ -32,6 +32,7 @@ public static class GameScene
         Bind(game, board, ui);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
+        ConsentStart.Start(world, ConsentStart.LogStatus);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
@@ -39,6 +40,7 @@ public static class GameScene
     {
         StartSaveStoreAndTexts(world);
         ShowcaseScene.Compose(world);
+        ConsentStart.Start(world, ConsentStart.LogStatus);
     }
 
     /// <summary>
