@@ -162,6 +162,8 @@ public sealed partial class PlayingManager
 
     private void EndHintAndGuide()
     {
+        if (isHint)
+            for (var i = 0; i < blockObjsInGame.Count; i++) blockObjsInGame[i].VisibleFade(false);
         isHint = false;
         HideShadow();
         ParkHandGuide();

@@ -38,6 +38,41 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [Fact]
+    public void Ten_levels_two_of_each_pack_are_won_with_three_stars_through_the_hint_booster_alone()
+    {
+        DataManager.instance.user.hintCount = 10;
+        BoosterManager.instance.UpdateTextHint();
+        var first = 1;
+        foreach (var group in m_s.game.gameModeInfors)
+        {
+            for (var level = first + 9; level <= first + 10; level++)
+            {
+                m_s.PlaySaved(level);
+                m_s.TapButton(m_s.HintButton());
+                Assert.True(m_s.board.isHint, $"level {level}: no hint mode");
+                var steps = m_s.game.CurrentLevel!.hintContainer.hints;
+                while (!m_s.board.isWinGame)
+                {
+                    var k = m_s.board.countHint;
+                    Assert.True(k < steps.Count, $"level {level}: the script ended without a win");
+                    var shadow = m_s.board.shadowBlock!.transform.position;
+                    var block = m_s.Block(steps[k].blockIndex);
+                    var from = block.transform.position;
+                    m_s.Drag(from.x, from.y, shadow.x - from.x, shadow.y - from.y);   // onto the shadow
+                    Assert.True(m_s.board.isWinGame || m_s.board.countHint == k + 1, $"level {level}: step {k} was not taken");
+                }
+                Assert.Equal(3, m_s.game.CaculatorStarLevel());
+                Assert.True(m_s.host.StepUntil(() => m_s.game.CurrentLevel!.levelNum == level + 1, 200), $"level {level + 1} did not start");
+                Assert.False(m_s.game.result!.gameObject.activeSelf);   // a hint was used: no banner
+            }
+            first += group.datas.Count;
+        }
+        Assert.Equal(0, DataManager.instance.user.hintCount);
+        Assert.Equal("AD", BoosterManager.instance.hintText!.text);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Every_shipped_level_is_read_by_the_game_and_laid_out_without_an_error()
     {
         var errors = new ErrorLines();

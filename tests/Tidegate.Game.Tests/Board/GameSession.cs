@@ -162,3 +162,18 @@ internal static class GameSessionPlay
         }
     }
 }
+
+internal static class GameSessionButtons
+{
+    /// <summary>Taps a UI button where it is drawn, as a player would.</summary>
+    public static void TapButton(this GameSession s, Tidegate.Engine.UI.Button button)
+    {
+        var rect = button.GetComponent<Tidegate.Engine.UI.RectTransform>()!;
+        s.input.Tap(s.host.CanvasToScreen(rect.worldCenter));
+        s.Step();
+    }
+
+    public static Tidegate.Engine.UI.Button HintButton(this GameSession s) => s.board.buttonsInGame[0];
+    public static Tidegate.Engine.UI.Button ReplayButton(this GameSession s) => s.board.buttonsInGame[1];
+    public static Tidegate.Engine.UI.Button UndoButton(this GameSession s) => s.board.buttonsInGame[2];
+}
