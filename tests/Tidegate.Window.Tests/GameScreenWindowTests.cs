@@ -52,6 +52,33 @@ public sealed class GameScreenWindowTests
         Assert.True(ribbon.r > 180 && ribbon.b < 120, $"ribbon {ribbon}");
     }
 
+    [WindowFact]
+    public void A_hint_dims_the_board_and_shows_the_shadow_block_and_the_hand_guide()
+    {
+        using var w = new WindowSession();
+        w.world.LoadScene(GameScene.Compose);
+        var input = new ScriptedInput();
+        w.world.inputSource = input;
+        w.Frames(110);
+        var hint = PlayingManager.instance!.buttonsInGame[0];
+        var mapping = (ICanvasMapping)w.world.ui!;
+        input.Tap(mapping.CanvasToScreen(hint.GetComponent<Tidegate.Engine.UI.RectTransform>()!.worldCenter));
+        w.Frames(40);
+        var board = PlayingManager.instance;
+        Assert.True(board.isHint);
+        var shot = w.Shoot("game-hint");
+        var camera = w.world.mainCamera!;
+        // A dimmed block is darker than the floor; the shadow's cells are darker than open floor too.
+        var dimmed = board.blockObjsInGame.First(b => b.fadeObj!.activeSelf);
+        var d = camera.WorldToScreenPoint(dimmed.transform.position);
+        var dim = shot.Mean((int)d.x - 5, (int)d.y - 5, 10, 10);
+        Assert.True(dim.r < 170, $"dimmed block {dim}");
+        var s = camera.WorldToScreenPoint(board.shadowBlock!.transform.position);
+        var mark = shot.Mean((int)s.x - 5, (int)s.y - 5, 10, 10);
+        Assert.True(mark.r < 200, $"shadow {mark}");
+        Assert.True(HandMove.instance!.isUpdate);
+    }
+
     private static void Slide(WindowSession w, ScriptedInput input, PlayingManager board, int blockIndex, int cells, bool release)
     {
         var block = board.blockObjsInGame[blockIndex];
