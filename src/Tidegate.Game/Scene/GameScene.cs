@@ -31,6 +31,7 @@ public static class GameScene
         ui.views.Init();
         Bind(game, board, ui);
         ComposeBoosters(world, ui).Init();
+        GameScreenComposition.Compose(world, ui, board);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
         ConsentStart.Start(world, ConsentStart.LogStatus);
@@ -41,6 +42,7 @@ public static class GameScene
     {
         StartSaveStoreAndTexts(world);
         ShowcaseScene.Compose(world);
+        ShowcaseDialogs.Compose(world);
         ConsentStart.Start(world, ConsentStart.LogStatus);
     }
 
