@@ -93,4 +93,21 @@ public sealed class ExecutableTests
         Assert.True(picture.At(20, 950).b < 150);
         Assert.True(picture.CountDiffering(40, 330, 460, 440, (18, 62, 100), tolerance: 90) > 3000, "the labels drew no ink");
     }
+
+    [WindowFact]
+    public void The_executable_opens_into_the_game_screen_on_the_saved_level()
+    {
+        var shot = Path.Combine(TestFolders.screens, "executable-game.png");
+        File.Delete(shot);
+        var run = ProgramRunner.Game("--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-game"));
+        Assert.True(run.exitCode == 0, run.stderr);
+        var picture = Pixels.FromPng(shot);
+        // The sea around the board, the pale floor inside its frame, and the booster row below it.
+        var sea = picture.At(10, 940);
+        Assert.True(sea.b > sea.r + 60, $"sea {sea}");
+        var floor = picture.Mean(300, 600, 60, 40);
+        Assert.True(floor.r > 200 && floor.g > 180, $"floor {floor}");
+        Assert.True(picture.CountDiffering(60, 790, 420, 100, (sea.r, sea.g, sea.b), tolerance: 60) > 10000, "no booster buttons");
+        Assert.Contains("Visible Button True", run.stderr);
+    }
 }
