@@ -14,7 +14,9 @@ public static class GameScene
     public static void Compose(World world)
     {
         StartSaveStoreAndTexts(world);
-        ComposeGameManager(world);
+        var game = ComposeGameManager(world);
+        // The ad network is there from the start; the ads themselves start once consent has settled.
+        AdNetworkScene.Compose(world, game.gameModeInfors);
         // Until the game's own screens are composed here, a showcase of the toolkit stands in for them.
         ShowcaseScene.Compose(world);
     }
