@@ -13,6 +13,7 @@ internal sealed class AdArt
     public readonly Sprite disc = new(Disc(128));
     public readonly Sprite cross = new(Cross(96, 9f));
     public readonly Sprite star = new(Star(96));
+    public readonly Sprite play = new(Play(96));
     public readonly Sprite sky = new(Gradient(Color.FromHex("#5FB8E6"), Color.FromHex("#D8F1FF")));
     public readonly Sprite sea = new(Gradient(Color.FromHex("#1B7FB0"), Color.FromHex("#0B3A5C")));
 
@@ -53,6 +54,13 @@ internal sealed class AdArt
             points[i] = new Vec2(size / 2f + r * MathF.Cos(a), size / 2f - r * MathF.Sin(a) + size * 0.03f);
         }
         return Shape("ad-star", size, size, (x, y) => PolygonDistance(points, x, y));
+    }
+
+    /// <summary>A play triangle pointing right.</summary>
+    private static Texture Play(int size)
+    {
+        var points = new[] { new Vec2(size * 0.22f, size * 0.12f), new Vec2(size * 0.86f, size * 0.5f), new Vec2(size * 0.22f, size * 0.88f) };
+        return Shape("ad-play", size, size, (x, y) => PolygonDistance(points, x, y));
     }
 
     private static float PolygonDistance(Vec2[] poly, float x, float y)

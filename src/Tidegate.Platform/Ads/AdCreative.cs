@@ -18,7 +18,10 @@ internal sealed class AdCreative
 
     private readonly List<Piece> m_pieces = new();
     private readonly List<RectTransform> m_tiles = new();
+    private readonly List<RectTransform> m_stars = new();
     private RectTransform m_sun = null!;
+    private RectTransform m_play = null!;
+    private Image m_fish = null!;
     private CanvasGroup m_board = null!;
 
     /// <summary>A block of the little board: where it starts, where it goes and when.</summary>
@@ -43,7 +46,7 @@ internal sealed class AdCreative
         var stage = RectTransform.Create("Stage", parent, new Vec2(1080, 1920)).transform;
         Picture("Sky", stage, art.sky, new Vec2(1080, 1000), new Vec2(0, 460), Color.white);
         Picture("Sea", stage, art.sea, new Vec2(1080, 1000), new Vec2(0, -500), Color.white);
-        m_sun = Picture("Sun", stage, art.disc, new Vec2(200, 200), new Vec2(330, 650), Color.FromHex("#FFD75E")).rectTransform;
+        m_sun = Picture("Sun", stage, art.disc, new Vec2(150, 150), new Vec2(450, 330), Color.FromHex("#FFD75E")).rectTransform;
 
         var title = AdScreen.Label("Title", stage, network.Text("title_name"), new Vec2(1000, 150), new Vec2(0, 700), 120);
         title.color = Color.FromHex("#12476A");
@@ -52,6 +55,11 @@ internal sealed class AdCreative
 
         ComposeBoard(stage, art, network.world.resources);
         ComposePacks(stage, art, network.packs);
+
+        // The call to action: a gold play button that breathes.
+        var play = Panel("Play", stage, art.pill, new Vec2(420, 130), new Vec2(0, -845), Color.FromHex("#FFC94A"));
+        m_play = play.rectTransform;
+        Picture("Arrow", play.transform, art.play, new Vec2(76, 76), new Vec2(6, 0), Color.white);
     }
 
     private void ComposeBoard(Transform stage, AdArt art, Engine.Storage.ResourceLoader resources)
@@ -78,7 +86,15 @@ internal sealed class AdCreative
         Block(board, art, resources, "block_v2_0", 1, 2, 4, 0, 4, 0, 0, 0);
         Block(board, art, resources, "block_v2_1", 1, 2, 3, 2, 3, 4, 0.5f, 0.45f);
         Block(board, art, resources, "block_v3_0", 1, 3, 5, 3, 5, 0, 1.15f, 0.5f);
-        Block(board, art, resources, "block_fish", 2, 1, 0, 3, 6.4f, 3, 1.9f, 0.95f);
+        m_fish = Block(board, art, resources, "block_fish", 2, 1, 0, 3, 6.6f, 3, 1.9f, 0.95f);
+
+        // Three stars for the cleared board once the fish is away.
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Picture("Win star " + i, board, art.star, new Vec2(150, 150), new Vec2((i - 1) * 165, i == 1 ? 30 : 0), Color.FromHex("#FFC94A"));
+            star.rectTransform.transform.localScale = Vec3.zero;
+            m_stars.Add(star.rectTransform);
+        }
     }
 
     private void ComposePacks(Transform stage, AdArt art, IReadOnlyList<AdPack> packs)
@@ -125,19 +141,27 @@ internal sealed class AdCreative
             p = p * p * (3 - 2 * p);
             piece.rect.anchoredPosition = piece.from + (piece.to - piece.from) * p;
         }
+        // The fish fades as it swims out through the exit, then the stars pop in.
+        var away = Math.Clamp((t - 2.45f) / 0.4f, 0f, 1f);
+        m_fish.color = new Color(1, 1, 1, 1 - away);
+        for (var i = 0; i < m_stars.Count; i++)
+            m_stars[i].transform.localScale = Vec3.one * Pop(Math.Clamp((t - 2.9f - i * 0.12f) / 0.3f, 0f, 1f));
+        m_play.transform.localScale = Vec3.one * (1f + 0.05f * MathF.Sin(seconds * 4.2f));
+
         // The board fades out once the fish is away and back in as the loop starts again.
         m_board.alpha = t < 0.25f ? t / 0.25f : t > Loop - 0.4f ? (Loop - t) / 0.4f : 1f;
 
         for (var i = 0; i < m_tiles.Count; i++)
         {
             var p = Math.Clamp((seconds - 0.3f - i * 0.18f) / 0.35f, 0f, 1f);
-            // A small overshoot, as a pop.
-            var s = p < 1 ? p * (1.25f - 0.25f * p) * 1.0f + 0.12f * MathF.Sin(p * MathF.PI) : 1f;
-            m_tiles[i].transform.localScale = Vec3.one * s;
+            m_tiles[i].transform.localScale = Vec3.one * Pop(p);
         }
     }
 
-    private void Block(Transform board, AdArt art, Engine.Storage.ResourceLoader resources, string sprite,
+    /// <summary>Grows from 0 to 1 with a small overshoot on the way.</summary>
+    private static float Pop(float p) => p >= 1 ? 1f : p + 0.25f * MathF.Sin(p * MathF.PI);
+
+    private Image Block(Transform board, AdArt art, Engine.Storage.ResourceLoader resources, string sprite,
         int w, int h, float x, float y, float toX, float toY, float start, float duration)
     {
         var size = new Vec2(w * Cell, h * Cell);
@@ -156,6 +180,7 @@ internal sealed class AdCreative
             image.color = sprite == "block_fish" ? Color.FromHex("#BDE6FA") : Color.FromHex("#E8B96A");
         }
         m_pieces.Add(new Piece(rt, from, to, start, duration));
+        return image;
     }
 
     private static Vec2 CellCentre(float x, float y) => new((x - 2.5f) * Cell, (y - 2.5f) * Cell);
