@@ -10,6 +10,7 @@ public sealed class CommandLine
 
           --help              show this help and exit
           --headless          run without a window (nothing is drawn)
+          --showcase          open the toolkit showcase instead of the game screen
           --frames N          stop after N frames
           --fixed-step        count exactly 1/60 s per frame instead of the real frame time
           --screenshot FILE   save the last frame as a PNG at FILE (window only)
@@ -21,6 +22,7 @@ public sealed class CommandLine
 
     public bool help { get; private set; }
     public bool headless { get; private set; }
+    public bool showcase { get; private set; }
     public int? frames { get; private set; }
     public bool fixedStep { get; private set; }
     public string? screenshot { get; private set; }
@@ -48,6 +50,7 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": result.help = true; break;
                 case "--headless": result.headless = true; break;
+                case "--showcase": result.showcase = true; break;
                 case "--fixed-step": result.fixedStep = true; break;
                 case "--frames":
                 {

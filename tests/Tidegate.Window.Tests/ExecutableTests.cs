@@ -84,7 +84,7 @@ public sealed class ExecutableTests
     {
         var shot = Path.Combine(TestFolders.screens, "executable-scene.png");
         File.Delete(shot);
-        var run = ProgramRunner.Game("--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
+        var run = ProgramRunner.Game("--showcase", "--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
         Assert.True(run.exitCode == 0, run.stderr);
         var picture = Pixels.FromPng(shot);
         Assert.Equal((540, 960), (picture.width, picture.height));

@@ -5,6 +5,8 @@ public sealed class TweenManager
 {
     private readonly World m_world;
     private readonly List<Tween> m_tweens = new();
+    private bool m_advancing;
+    private bool m_sweepPending;
 
     internal TweenManager(World world) => m_world = world;
 
@@ -39,29 +41,60 @@ public sealed class TweenManager
         return n;
     }
 
+    /// <summary>Kills the tweens that have no scene owner (they belong to the scene); run by a scene load.</summary>
+    internal void KillUnowned()
+    {
+        for (var i = 0; i < m_tweens.Count; i++)
+            if (!m_tweens[i].hasOwner) { m_tweens[i].Kill(); m_sweepPending = true; }
+    }
+
     public bool IsTweening(object target)
     {
         foreach (var t in m_tweens) if (t.isActive && ReferenceEquals(t.target, target)) return true;
         return false;
     }
 
+    /// <summary>
+    /// Kills every tween. Inside the tween pass (from a completion handler) the list is only marked;
+    /// the killed tweens leave it once the pass is over.
+    /// </summary>
     public void KillAll()
     {
-        foreach (var t in m_tweens) t.Kill();
-        m_tweens.Clear();
+        for (var i = 0; i < m_tweens.Count; i++) m_tweens[i].Kill();
+        if (m_advancing) m_sweepPending = true;
+        else m_tweens.Clear();
     }
 
-    /// <summary>Step 6. Tweens made during this pass (in handlers) start moving next frame.</summary>
+    /// <summary>
+    /// Step 6. The pass walks the tweens that existed when it began; tweens made during it (in handlers)
+    /// start moving next frame, and kills made during it take effect at once but leave the list after it.
+    /// </summary>
     internal void Advance(float scaledDt, float realDt)
     {
         var count = m_tweens.Count;
-        var finished = 0;
-        for (var i = 0; i < count; i++)
+        m_advancing = true;
+        try
         {
-            var t = m_tweens[i];
-            if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) finished++;
+            for (var i = 0; i < count; i++)
+            {
+                var t = m_tweens[i];
+                try
+                {
+                    if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) m_sweepPending = true;
+                }
+                catch (Exception e)
+                {
+                    // Getter, setter and handler failures are caught inside the tween; this is an ease function.
+                    t.Kill();
+                    m_sweepPending = true;
+                    ComponentLifecycle.ReportFailure(ComponentLifecycle.Describe(t.ownerComponent ?? (object?)t.ownerObject ?? t.target), "tween ease", e);
+                }
+            }
         }
-        if (finished > 0) m_tweens.RemoveAll(static t => !t.isActive);
+        finally { m_advancing = false; }
+        if (!m_sweepPending) return;
+        m_sweepPending = false;
+        m_tweens.RemoveAll(static t => !t.isActive);
     }
 }
 

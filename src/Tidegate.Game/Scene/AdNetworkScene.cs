@@ -1,4 +1,5 @@
 using Tidegate.Engine;
+using Tidegate.Game.Ads;
 using Tidegate.Game.Board;
 using Tidegate.Game.Localisation;
 using Tidegate.Platform.Ads;
@@ -20,6 +21,13 @@ public static class AdNetworkScene
         for (var i = 0; i < groups.Count; i++)
             packs.Add(new AdPack(PackName(i, groups[i].name), groups[i].datas.Count));
         return LocalAdNetwork.Install(world, settings ?? new AdNetworkSettings(), UtilLocal.GetCommon, packs);
+    }
+
+    /// <summary>What the consent flow's report does, whatever the status: the ads start (once).</summary>
+    public static void StartAdsAfterConsent(Ump.ConsentStatus status)
+    {
+        ConsentStart.LogStatus(status);
+        AdMobManager.instance.Init();
     }
 
     /// <summary>The pack's name in the player's language ("map_01" for the first), else its name in the packs list.</summary>

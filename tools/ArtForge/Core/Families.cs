@@ -8,6 +8,9 @@ public static class Families
     public static IReadOnlyList<ISpriteFamily> all { get; } =
     [
         new BlockFamily(),
+        new BoardFamily(),
+        new OverlayFamily(),
+        new UiFamily(),
     ];
 
     /// <summary>Every sprite of every family; throws when two families draw the same name.</summary>
