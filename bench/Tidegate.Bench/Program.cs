@@ -10,8 +10,9 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "ad": return AdBench.Run();
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, ad");
                 return 2;
         }
     }

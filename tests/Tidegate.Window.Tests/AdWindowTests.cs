@@ -55,6 +55,29 @@ public sealed class AdWindowTests
         AssertAdChrome(shot, screen);
     }
 
+    [WindowFact]
+    public void In_a_landscape_window_the_whole_ad_fits_with_its_bar_across_the_top()
+    {
+        using var w = new WindowSession(960, 540);
+        var network = Compose(w);
+        var ad = Loaded(w, new RewardedAd("window-landscape"));
+        ad.Show();
+        w.Frames(60);
+        var shot = w.Shoot("ad-rewarded-landscape");
+        var close = network.screen!.closeButtonScreenPoint;
+        // The close button sits at the right end of the bar, which spans the window's width.
+        Assert.InRange(close.x, 960 - 60, 960);
+        Assert.InRange(close.y, 0, 40);
+        var barLeft = shot.Mean(0, 2, 20, 10);
+        Assert.True(barLeft.r < 60 && barLeft.b < 80, $"bar at the left edge {barLeft}");
+        // The portrait stage is centred (540 / 1920 of a canvas unit a pixel): backdrop beside it, the
+        // stage's sea and its play button inside.
+        var side = shot.Mean(40, 300, 40, 200);
+        Assert.True(side.r < 20 && side.g < 60 && side.b < 80, $"backdrop beside the stage {side}");
+        var playButton = shot.At(440, 540 - (int)((960 - 845) * 540 / 1920.0));
+        Assert.True(playButton.r > 200 && playButton.g > 150 && playButton.b < 120, $"play button {playButton}");
+    }
+
     private static void AssertAdChrome(Pixels shot, AdScreen screen)
     {
         // The bar across the top is dark, with the gold badge at its left.

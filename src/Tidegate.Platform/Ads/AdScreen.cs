@@ -65,7 +65,7 @@ public sealed class AdScreen : Component
         canvas.sortingOrder = SortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         // The whole portrait ad fits in any window shape.
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Shrink;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var screen = root.AddComponent<AdScreen>();
         screen.Build(network, canvas);
         return screen;
