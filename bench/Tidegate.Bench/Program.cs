@@ -10,9 +10,10 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "dialogs": DialogBench.Run(); return 0;
             case "ad": return AdBench.Run();
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, ad");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, dialogs, ad");
                 return 2;
         }
     }

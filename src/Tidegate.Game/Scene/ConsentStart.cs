@@ -19,22 +19,12 @@ public static class ConsentStart
     public const string TextSheet = "commonstring";
 
     /// <summary>The stand-in's settings for the running game; <paramref name="settings"/> keeps what a host or test chose.</summary>
-    public static ConsentSdkSettings SettingsFor(ConsentSdkSettings? settings = null)
-    {
-        var chosen = settings ?? new ConsentSdkSettings();
-        return new ConsentSdkSettings
+    public static ConsentSdkSettings SettingsFor(ConsentSdkSettings? settings = null) =>
+        (settings ?? new ConsentSdkSettings()) with
         {
-            deviceId = chosen.deviceId,
-            region = chosen.region,
-            networkReachable = chosen.networkReachable,
-            infoUpdateSeconds = chosen.infoUpdateSeconds,
-            formLoadSeconds = chosen.formLoadSeconds,
-            sortingOrder = chosen.sortingOrder,
-            openUrl = chosen.openUrl,
             text = static code => LocalManager.instance.GetText(TextSheet, code),
             privacyPolicyUrl = BuildSettings.current.privacyPolicyUrl,
         };
-    }
 
     /// <summary>Installs the activity and the SDK stand-in for <paramref name="world"/>.</summary>
     public static ConsentSdk Install(World world, ConsentSdkSettings? settings = null)

@@ -32,8 +32,11 @@ public static class GameScene
         var ui = GameScreenUi.Compose(world);
         ui.views.Init();
         Bind(game, board, ui);
+        GameScreenComposition.Compose(world, ui, board);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
+        // Whatever the consent flow settles on, the ads start then (once).
+        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
@@ -42,6 +45,8 @@ public static class GameScene
         StartSaveStoreAndTexts(world);
         AdNetworkScene.Compose(world, LevelPacks.Load(world.resources));
         ShowcaseScene.Compose(world);
+        var views = ShowcaseDialogs.Compose(world);
+        ShowcaseScene.ComposeViewSamples(views);
         ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 

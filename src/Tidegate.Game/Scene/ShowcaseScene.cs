@@ -98,8 +98,7 @@ public static class ShowcaseScene
         var countLabel = countButton.GetComponentInChildren<Text>()!;
         countButton.onClick.AddListener(() => countLabel.text = "Taps: " + ++counter);
 
-        var views = ComposeViewStack(root, buttonSprite);
-        ComposeViewAndAdRow(root.transform, buttonSprite, views);
+        ComposeViewAndAdRow(root.transform, buttonSprite);
     }
 
     public const string PushViewCaption = "View";
@@ -109,15 +108,16 @@ public static class ShowcaseScene
     public const string RewardEarnedToast = "Reward earned: +1 hint";
     public const string NoInterstitialToast = "No interstitial now: still loading, or within 20 s of the start or of a rewarded ad";
 
-    /// <summary>The view stack on the showcase canvas: its layers, the sample view's template and the toast.</summary>
-    private static UIManager ComposeViewStack(GameObject canvasRoot, Sprite buttonSprite)
+    /// <summary>
+    /// The sample dialog's template and, when the stack has none, a toast, added to the view stack the
+    /// showcase's dialogs use (on its canvas, above the showcase's).
+    /// </summary>
+    public static void ComposeViewSamples(UIManager manager)
     {
-        var manager = new GameObject("UIManager", canvasRoot.transform, canvasRoot.world).AddComponent<UIManager>();
-        manager.m_canvas = canvasRoot.GetComponent<Canvas>();
-        manager.mainLayer = RectTransform.Create("MainLayer", canvasRoot.transform, CanvasScaler.defaultReference).transform;
-        manager.popupLayer1 = RectTransform.Create("PopupLayer1", canvasRoot.transform, CanvasScaler.defaultReference).transform;
-
-        var templates = new GameObject("Templates", canvasRoot.transform, canvasRoot.world);
+        var canvasRoot = manager.canvas?.transform ?? manager.transform;
+        var world = manager.world;
+        var buttonSprite = new Sprite(RoundedRect(96, 96, 28, Color.white, null), border: new Vec4Border(32, 32, 32, 32));
+        var templates = new GameObject("Showcase Templates", canvasRoot, world);
         templates.SetActive(false);
         var view = RectTransform.Create("ShowcaseView", templates.transform, CanvasScaler.defaultReference).gameObject;
         // A dim layer over the whole canvas takes the presses meant for what lies under the dialog.
@@ -137,7 +137,8 @@ public static class ShowcaseScene
             image.color = Color.FromHex("#D8F1FF");
         manager.m_registeredViews.Add(dialog);
 
-        var toast = RectTransform.Create("Toast", canvasRoot.transform, new Vec2(960, 150), new Vec2(0, -360)).gameObject;
+        if (manager.basicToast != null) return;
+        var toast = RectTransform.Create("Toast", canvasRoot, new Vec2(960, 150), new Vec2(0, -360)).gameObject;
         var back = toast.AddComponent<Image>();
         back.color = new Color(0.05f, 0.12f, 0.2f, 0.85f);
         back.raycastTarget = false;
@@ -145,10 +146,9 @@ public static class ShowcaseScene
         manager.basicToast.message = Label("Message", toast.transform, "", new Vec2(920, 130), Vec2.zero, 40);
         manager.basicToast.message.color = Color.white;
         toast.SetActive(false);
-        return manager;
     }
 
-    private static void ComposeViewAndAdRow(Transform parent, Sprite buttonSprite, UIManager views)
+    private static void ComposeViewAndAdRow(Transform parent, Sprite buttonSprite)
     {
         var push = ButtonWith(parent, buttonSprite, PushViewCaption, new Vec2(-372, -866), new Vec2(230, 110), 44);
         push.onClick.AddListener(static () => UIManager.instance.PushView(typeof(ShowcaseView)));
@@ -159,10 +159,6 @@ public static class ShowcaseScene
         rewarded.onClick.AddListener(ShowRewarded);
         var interstitial = ButtonWith(parent, buttonSprite, InterstitialCaption, new Vec2(372, -866), new Vec2(230, 110), 36);
         interstitial.onClick.AddListener(ShowInterstitial);
-        // The stack's own canvas order keeps dialogs and the toast above this row.
-        views.mainLayer!.SetAsLastSibling();
-        views.popupLayer1!.SetAsLastSibling();
-        views.basicToast!.transform.SetAsLastSibling();
     }
 
     /// <summary>As the hint button does with no hints left: a rewarded ad when one is ready, else the reason why not.</summary>

@@ -3,7 +3,7 @@ using Tidegate.Platform.Os;
 namespace Tidegate.Platform.Consent;
 
 /// <summary>How the consent stand-in behaves on this machine. Hosts fill in the texts; tests change the rest.</summary>
-public sealed class ConsentSdkSettings
+public sealed record ConsentSdkSettings
 {
     /// <summary>This device's hashed id (what debug settings' test devices are matched against).</summary>
     public string deviceId { get; init; } = DeviceId.current;

@@ -90,12 +90,13 @@ public sealed class ConsentFlowTests
     }
 
     [Theory]
-    [InlineData("C", true, NotRequired)]               // CI: no region; the test device id does not match this machine
-    [InlineData("en_US.UTF-8", true, NotRequired)]
-    [InlineData("ja_JP.UTF-8", true, NotRequired)]
-    public void Outside_the_eea_the_status_is_reported_without_a_form(string locale, bool network, Ump.ConsentStatus expected)
+    [InlineData("C", NotRequired)]               // CI: no region; the test device id does not match this machine
+    [InlineData("en_US.UTF-8", NotRequired)]
+    [InlineData("ja_JP.UTF-8", NotRequired)]
+    [InlineData("de_CH.UTF-8", NotRequired)]     // Switzerland is not in the EEA
+    public void Outside_the_eea_the_status_is_reported_without_a_form(string locale, Ump.ConsentStatus expected)
     {
-        using var launch = new ConsentLaunch(locale: locale, testDevice: false, network: network);
+        using var launch = new ConsentLaunch(locale: locale, testDevice: false);
         Assert.True(launch.StepUntil(() => launch.reports.Count > 0, 120));
         launch.Step(30);
         Assert.Equal([expected], launch.reports.Select(r => r.status));

@@ -27,6 +27,7 @@ public sealed class ShowcaseAdButtonsTests : IDisposable
             GameScene.StartSaveStoreAndTexts(w);
             AdNetworkScene.Compose(w, LevelPacks.Load(w.resources), new AdNetworkSettings { loadSeconds = 0.3, initSeconds = 0.1, fillRate = 1 });
             ShowcaseScene.Compose(w);
+            ShowcaseScene.ComposeViewSamples(ShowcaseDialogs.Compose(w));
         });
         m_network = LocalAdNetwork.current!;
         m_host.Step();
