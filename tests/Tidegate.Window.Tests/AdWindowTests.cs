@@ -78,6 +78,31 @@ public sealed class AdWindowTests
         Assert.True(playButton.r > 200 && playButton.g > 150 && playButton.b < 120, $"play button {playButton}");
     }
 
+    [WindowFact]
+    public void The_showcase_row_pushes_the_sample_view_and_shows_a_toast()
+    {
+        using var w = new WindowSession();
+        w.world.LoadScene(GameScene.ComposeShowcase);
+        var input = new Tidegate.Engine.Hosting.ScriptedInput();
+        w.world.inputSource = input;
+        w.Frames(5);
+        var mapping = (Tidegate.Engine.Hosting.ICanvasMapping)w.world.ui!;
+        void Press(string caption)
+        {
+            var label = w.world.FindObjectsOfType<Text>().Last(t => t.text == caption && t.gameObject.activeInHierarchy);
+            input.Tap(mapping.CanvasToScreen(label.rectTransform.worldCenter));
+            w.Frames(2);
+        }
+        Press(ShowcaseScene.ToastCaption);
+        Press(ShowcaseScene.PushViewCaption);
+        var shot = w.Shoot("showcase-view-and-toast");
+        // The sample dialog's light panel in the middle, over a dimmed showcase.
+        var panel = shot.Mean(100, 300, 340, 30);
+        Assert.True(panel.r > 230 && panel.g > 230 && panel.b > 230, $"dialog panel {panel}");
+        Assert.Equal(1, Tidegate.Game.UI.UIManager.instance.GetCount());
+        Assert.True(Tidegate.Game.UI.UIManager.instance.basicToast!.gameObject.activeSelf);
+    }
+
     private static void AssertAdChrome(Pixels shot, AdScreen screen)
     {
         // The bar across the top is dark, with the gold badge at its left.
