@@ -35,7 +35,8 @@ public sealed class LocalAdNetwork
         this.packs = packs;
         m_text = text;
         m_random = new Random(settings.seed);
-        world.AddSystem(new BackKeyGuard(this));
+        // One guard per world; it serves whichever network is in force.
+        if (world.GetSystem<BackKeyGuard>() == null) world.AddSystem(new BackKeyGuard());
     }
 
     /// <summary>The network the ad objects of this process talk to; null until one is installed.</summary>
@@ -47,6 +48,10 @@ public sealed class LocalAdNetwork
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(text);
+        // A network installed again in the same world (a scene loaded anew) replaces the old one and its
+        // view (an ad the old one is showing is left to its close button).
+        if (s_current is { } previous && previous.world == world && previous.m_showing == null && previous.m_screen.IsAlive())
+            GameObject.Destroy(previous.m_screen!.gameObject);
         s_current = new LocalAdNetwork(world, settings, text, packs ?? Array.Empty<AdPack>());
         return s_current;
     }
@@ -209,11 +214,12 @@ public sealed class LocalAdNetwork
     }
 
     /// <summary>While an ad is up, the back key is the ad's: it closes it as its close button would.</summary>
-    private sealed class BackKeyGuard(LocalAdNetwork network) : IFrameSystem
+    private sealed class BackKeyGuard : IFrameSystem
     {
         public void OnFrame(World world)
         {
-            if (network.m_showing == null || network.m_screen == null) return;
+            var network = s_current;
+            if (network == null || network.world != world || network.m_showing == null || network.m_screen == null) return;
             if (world.input.TakeBack()) network.m_screen.OnBackKey();
         }
     }

@@ -207,4 +207,30 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.True(view.gameObject.activeInHierarchy);
         Assert.Same(second, view.ad);
     }
+
+    [Fact]
+    public void A_network_installed_again_in_the_same_world_replaces_the_old_view_and_keeps_one_back_key_guard()
+    {
+        var first = LoadedInterstitial();
+        first.Show();
+        m_rig.Step();
+        m_rig.host.host.StepSeconds(m_rig.settings.interstitialCloseAfter);
+        m_rig.TapClose();
+        var oldView = m_rig.screen;
+
+        var again = LocalAdNetwork.Install(m_rig.world, m_rig.settings, key => key + " {0}");
+        m_rig.Step();
+        Assert.True(oldView.destroyed);
+        var probe = new GameObject("Probe", null, m_rig.world).AddComponent<BackKeyProbe>();
+        var next = LoadedInterstitial();
+        next.Show();
+        m_rig.Step();
+        Assert.Same(again, LocalAdNetwork.current);
+        m_rig.host.host.StepSeconds(m_rig.settings.interstitialCloseAfter);
+        m_rig.input.PressBack();
+        m_rig.Step();
+        Assert.Null(again.showing);
+        Assert.Equal(0, probe.seen);
+        Assert.Single(m_rig.world.FindObjectsOfType<AdScreen>(includeInactive: true));
+    }
 }
