@@ -25,6 +25,8 @@ public static class GameScene
         sound.Init();
         VibrationManager.instance.Init();
         var game = ComposeGameManager(world);
+        // The ad network is there from the start; the ads themselves start once consent has settled.
+        AdNetworkScene.Compose(world, game.gameModeInfors);
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
@@ -34,16 +36,19 @@ public static class GameScene
         GameScreenComposition.Compose(world, ui, board);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
-        ConsentStart.Start(world, ConsentStart.LogStatus);
+        // Whatever the consent flow settles on, the ads start then (once).
+        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
     public static void ComposeShowcase(World world)
     {
         StartSaveStoreAndTexts(world);
+        AdNetworkScene.Compose(world, LevelPacks.Load(world.resources));
         ShowcaseScene.Compose(world);
-        ShowcaseDialogs.Compose(world);
-        ConsentStart.Start(world, ConsentStart.LogStatus);
+        var views = ShowcaseDialogs.Compose(world);
+        ShowcaseScene.ComposeViewSamples(views);
+        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 
     /// <summary>
