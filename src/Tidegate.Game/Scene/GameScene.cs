@@ -116,8 +116,10 @@ public static class GameScene
         board.buttonsInGame.Add(ui.replayButton);
         board.buttonsInGame.Add(ui.undoButton);
         board.tutorialHint = ui.tutorialHint;
-        // Any view of the stack over the board pauses it; the last one gone lets it go on.
-        var views = ui.views;
-        views.onFrontViewChanged += () => board.OnEventPause(views.GetCount() > 0);
+        // Any view of the stack or an ad over the board pauses it; the last one gone lets it go on.
+        var pause = board.gameObject.AddComponent<BoardPause>();
+        pause.board = board;
+        pause.views = ui.views;
+        ui.views.onFrontViewChanged += pause.Refresh;
     }
 }
