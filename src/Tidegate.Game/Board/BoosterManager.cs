@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
@@ -20,8 +21,8 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
     /// <summary>Undo presses since the undo button last showed an interstitial.</summary>
     public int countAds;
 
-    /// <summary>Scene-configured: restarts and plays the hint button's animation.</summary>
-    public Action? hintTween;
+    /// <summary>Scene-configured: the hint button's animation, replayed on every stock change.</summary>
+    public TweenAnimation? hintTween;
 
     /// <summary>Scene-configured: the stock label on the hint button.</summary>
     public Text? hintText;
@@ -79,7 +80,9 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
         store.user.hintCount += number;
         store.SaveData();
         UpdateTextHint();
-        hintTween?.Invoke();
+        if (hintTween == null) return;
+        hintTween.Restart();
+        hintTween.Play();
     }
 
     public void OnEventUndo()

@@ -36,8 +36,11 @@ public sealed class BoosterTests : IDisposable
 
         Assert.Equal(1, DataManager.instance.user.hintCount);
         Assert.Equal("1", boosters.hintText!.text);
+        Assert.True(boosters.hintTween!.isPlaying);               // the button pulses
         DataManager.instance.LoadData();
         Assert.Equal(1, DataManager.instance.user.hintCount);   // saved
+        m_s.Step(30);
+        Assert.Equal(Vec3.one, m_s.HintButton().transform.localScale, new VecNear(1e-3f));
         Assert.True(m_s.game.useHint);
         Assert.Equal("My Move : 0", m_s.game.moveText!.text);
         Assert.Equal(start, m_s.board.blockObjsInGame.Select(b => b.transform.position));   // no fly-in
