@@ -32,6 +32,7 @@ public static class GameScene
         var ui = GameScreenUi.Compose(world);
         ui.views.Init();
         Bind(game, board, ui);
+        ComposeBoosters(world, ui).Init();
         GameScreenComposition.Compose(world, ui, board);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
@@ -85,6 +86,26 @@ public static class GameScene
         obj.AddComponent<BoardCamera>();
     }
 
+    /// <summary>The booster manager bound to the three buttons and the stock label; the hint button pulses on a stock change.</summary>
+    private static BoosterManager ComposeBoosters(World world, GameScreenUiParts ui)
+    {
+        var obj = new GameObject("BoosterManager", null, world);
+        var boosters = obj.AddComponent<BoosterManager>();
+        GameObject.DontDestroyOnLoad(obj);
+        boosters.hintText = ui.hintStock;
+        var face = ui.hintButton.transform;
+        boosters.hintTween = () =>
+        {
+            face.KillTweens();
+            face.localScale = Vec3.one;
+            face.TweenScale(1.18f, 0.12f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
+        };
+        ui.hintButton.onClick.AddListener(boosters.OnEventHint);
+        ui.replayButton.onClick.AddListener(boosters.OnEventReplay);
+        ui.undoButton.onClick.AddListener(boosters.OnEventUndo);
+        return boosters;
+    }
+
     /// <summary>The fields that tie the managers to the screen's labels, buttons and banner.</summary>
     private static void Bind(GameManager game, PlayingManager board, GameScreenUiParts ui)
     {
@@ -95,7 +116,6 @@ public static class GameScene
         board.buttonsInGame.Add(ui.replayButton);
         board.buttonsInGame.Add(ui.undoButton);
         board.tutorialHint = ui.tutorialHint;
-        ui.hintStock.text = DataManager.instance.user.hintCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // Any view of the stack over the board pauses it; the last one gone lets it go on.
         var views = ui.views;
         views.onFrontViewChanged += () => board.OnEventPause(views.GetCount() > 0);

@@ -88,12 +88,15 @@ public static class ShowcaseScene
         var fadeButton = ButtonWith(root.transform, buttonSprite, "Fade", new Vec2(-340, -722), new Vec2(300, 120), 50);
         fadeButton.onClick.AddListener(() => fade.TweenAlpha(fade.alpha > 0.7f ? 0.35f : 1f, 0.4f));
         var bounceButton = ButtonWith(root.transform, buttonSprite, "Bounce", new Vec2(0, -722), new Vec2(300, 120), 50);
-        Tween? bounce = null;
-        bounceButton.onClick.AddListener(() =>
-        {
-            if (bounce is { isActive: true }) return;
-            bounce = boat.TweenScale(1.25f, 0.15f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
-        });
+        // Configured once here; each press replays it from the boat's first size.
+        var bounce = boat.gameObject.AddComponent<TweenAnimation>();
+        bounce.kind = TweenAnimationKind.Scale;
+        bounce.endValue = new Vec3(1.25f, 1.25f, 1.25f);
+        bounce.duration = 0.15f;
+        bounce.loops = 2;
+        bounce.loopType = LoopType.Yoyo;
+        bounce.ease = Ease.OutQuad;
+        bounceButton.onClick.AddListener(bounce.Restart);
         var countButton = ButtonWith(root.transform, buttonSprite, "Taps: 0", new Vec2(340, -722), new Vec2(300, 120), 50);
         var countLabel = countButton.GetComponentInChildren<Text>()!;
         countButton.onClick.AddListener(() => countLabel.text = "Taps: " + ++counter);
