@@ -80,6 +80,7 @@ public static class DialogTemplates
         var panel = RectTransform.Create("Panel", root.transform, area);
         // The panel takes presses so that a tap between its buttons never falls through to the backdrop's owner.
         DialogArt.Picture(world, panel.gameObject, DialogArt.Panel, DialogArt.panelBorder, raycast: true);
+        panel.gameObject.AddComponent<DialogPanelFit>();
         var headerAt = new Vec2(0, area.y / 2 - HeaderDrop);
         var header = RectTransform.Create("Header", panel.transform, new Vec2(headerWidth, 150), headerAt);
         DialogArt.Picture(world, header.gameObject, DialogArt.Header, DialogArt.headerBorder);
