@@ -92,6 +92,29 @@ public sealed class DialogWindowTests
         Assert.False(SpriteColours.Shows(after, onX, onY - 13, "indicator_on", 55, 22), "the tick disc is dimmed");
     }
 
+    [WindowFact]
+    public void The_pause_and_success_dialogs_show_their_plaque_icon_and_green_button()
+    {
+        using var w = new WindowSession();
+        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
+        w.world.LoadScene(GameScene.Compose);
+        w.Frames(10);
+        foreach (var (type, shotName, icon) in new[] { (typeof(UIPause), "pause-dialog", "icon_options"), (typeof(UISuccessPopup), "success-dialog", "indicator_on") })
+        {
+            var view = UIManager.instance.PushView(type)!;
+            w.Frames(3);
+            var shot = w.Shoot(shotName);
+            // One button, centred: the green picture at its left end (canvas x −200 + 60 → screen 270 − 70).
+            Assert.True(SpriteColours.Shows(shot, 200, 595, "btn_wide_green", 60, 70), shotName + ": " + SpriteColours.Describe(shot, 200, 595, "btn_wide_green", 60, 70));
+            Assert.True(SpriteColours.Shows(shot, 100, 348, "dialog_header", 40, 75), shotName + ": " + SpriteColours.Describe(shot, 100, 348, "dialog_header", 40, 75));
+            // The icon (130 units for 120 pixels) sits under the plaque: it differs from the panel around it.
+            var (ix, iy) = Centre(w, view.transform.Find("Panel/Icon")!.gameObject.GetComponent<Image>()!);
+            Assert.True(shot.CountDiffering(ix - 30, iy - 30, 60, 60, SpriteColours.Rgb("dialog_panel", 440, 400)) > 400, shotName + " shows " + icon);
+            UIManager.instance.RemoveView(view);
+            w.Frames(2);
+        }
+    }
+
     private static (int x, int y) Centre(WindowSession w, Image image)
     {
         var c = image.rectTransform.worldCenter;
