@@ -11,6 +11,7 @@ public static class Families
         new BoardFamily(),
         new OverlayFamily(),
         new UiFamily(),
+        new SceneryFamily(), new SceneryFishFamily(),
     ];
 
     /// <summary>Every sprite of every family; throws when two families draw the same name.</summary>
