@@ -10,8 +10,9 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "dialogs": DialogBench.Run(); return 0;
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, dialogs");
                 return 2;
         }
     }

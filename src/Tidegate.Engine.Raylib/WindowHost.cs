@@ -15,8 +15,9 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 /// <summary>
 /// Runs a world in a desktop window: resizable (down to a minimum), aware of high-DPI displays (the
 /// world draws in pixels of the drawing area, and <see cref="World.screenSize"/> follows it), capped at
-/// the clock's target frame rate, with the real frame time (the clock clamps it) or exactly 1/60 s a
-/// frame with <see cref="WindowSettings.fixedStep"/>. The mouse, touches and Escape feed the world's
+/// the clock's target frame rate, with the real frame time (the clock clamps it); with
+/// <see cref="WindowSettings.fixedStep"/> every frame counts exactly 1/60 s and frames are not held back
+/// to real time. The mouse, touches and Escape feed the world's
 /// input; labels are drawn by <see cref="SkiaTextRasterizer"/>; sound plays on the audio device when
 /// there is one and the game runs silent, with one warning line, when there is not. Closing the window
 /// or <see cref="World.RequestQuit"/> ends <see cref="Run"/>.
@@ -91,6 +92,9 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>Seconds the last frame spent presenting: buffer swap, GPU work, the frame-rate wait, event polling.</summary>
     public double lastPresentSeconds { get; private set; }
+
+    /// <summary>The frame rate the window holds frames to (0: none), as last applied; it follows the clock's target unless the step is fixed.</summary>
+    public int frameRateCap => Math.Max(0, m_appliedFrameRate);
 
     /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
     public bool shouldStop => RL.WindowShouldClose() || world.quitRequested;
@@ -198,7 +202,8 @@ public sealed class WindowHost : EngineHost
 
     private void ApplyFrameRate()
     {
-        var rate = world.clock.targetFrameRate;
+        // A fixed step is game time, not wall time: frames run as fast as they can be drawn.
+        var rate = settings.fixedStep ? 0 : world.clock.targetFrameRate;
         if (rate == m_appliedFrameRate) return;
         m_appliedFrameRate = rate;
         RL.SetTargetFPS(Math.Max(0, rate));

@@ -7,7 +7,7 @@ public sealed class WindowSettings
 
     /// <summary>
     /// Every frame counts exactly 1/60 s instead of the real frame time, so that runs and screenshots
-    /// repeat exactly.
+    /// repeat exactly; frames then run as fast as they are drawn, not held to real time.
     /// </summary>
     public bool fixedStep { get; init; }
 

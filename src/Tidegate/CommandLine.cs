@@ -10,8 +10,10 @@ public sealed class CommandLine
 
           --help              show this help and exit
           --headless          run without a window (nothing is drawn)
+          --showcase          open the toolkit showcase instead of the game screen
           --frames N          stop after N frames
-          --fixed-step        count exactly 1/60 s per frame instead of the real frame time
+          --fixed-step        count exactly 1/60 s per frame instead of the real frame time,
+                              and run the frames as fast as they draw
           --screenshot FILE   save the last frame as a PNG at FILE (window only)
           --size WxH          window size in pixels (default 540x960)
           --data-dir DIR      folder for the player's files (default: $TIDEGATE_DATA_DIR,
@@ -21,6 +23,7 @@ public sealed class CommandLine
 
     public bool help { get; private set; }
     public bool headless { get; private set; }
+    public bool showcase { get; private set; }
     public int? frames { get; private set; }
     public bool fixedStep { get; private set; }
     public string? screenshot { get; private set; }
@@ -40,7 +43,7 @@ public sealed class CommandLine
             var arg = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{arg} needs a value");
                 return args[++i];
             }
@@ -48,6 +51,7 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": result.help = true; break;
                 case "--headless": result.headless = true; break;
+                case "--showcase": result.showcase = true; break;
                 case "--fixed-step": result.fixedStep = true; break;
                 case "--frames":
                 {
@@ -59,6 +63,9 @@ public sealed class CommandLine
                 }
                 case "--screenshot":
                     result.screenshot = Value();
+                    // The image format follows the name's extension; anything but PNG would fail only after the run.
+                    if (!result.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new CommandLineException($"--screenshot wants a file name ending in .png, not '{result.screenshot}'");
                     break;
                 case "--size":
                 {

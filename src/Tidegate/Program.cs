@@ -10,11 +10,15 @@ namespace Tidegate;
 /// <summary>
 /// Starts the game: parses the options, opens the window (or the headless host), loads the scene and
 /// runs it until the window closes, the game quits or the frame count is reached.
-/// Exit codes: 0 done, 1 the game could not run (no window, an error), 2 bad options.
+/// Exit codes: 0 done, 1 the game could not run (no window, a broken install, an error), 2 bad options
+/// (including paths that cannot be used, found before the first frame).
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, ResourceLoader.defaultDataFolder, Console.Error);
+
+    /// <summary>The whole run with the packaged resources in <paramref name="resourceFolder"/>; the program's own messages go to <paramref name="errors"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, string resourceFolder, TextWriter errors)
     {
         CommandLine options;
         try
@@ -23,9 +27,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"Tidegate: {e.Message}");
-            Console.Error.WriteLine("Try 'Tidegate --help' for the options.");
-            return 2;
+            return BadOptions(errors, e.Message);
         }
         if (options.help)
         {
@@ -33,9 +35,20 @@ public static class Program
             return 0;
         }
 
+        var dataFolder = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        var problem = StartupChecks.PathProblem(dataFolder, options.screenshot);
+        if (problem != null) return BadOptions(errors, problem);
+        problem = StartupChecks.InstallProblem(resourceFolder);
+        if (problem != null)
+        {
+            errors.WriteLine($"Tidegate: {problem}");
+            return 1;
+        }
+
         var hostOptions = new HostOptions
         {
-            dataFolder = Path.GetFullPath(options.dataDir ?? DataFolder.Default()),
+            dataFolder = dataFolder,
+            resourceFolder = resourceFolder,
             screenWidth = options.width,
             screenHeight = options.height,
             logToStderr = true,
@@ -46,20 +59,33 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"Tidegate: {e.Message}. Run with --headless to play without a window.");
+            errors.WriteLine($"Tidegate: {e.Message}. Run with --headless to play without a window.");
+            return 1;
+        }
+        catch (InvalidDataException e)
+        {
+            // A packaged file the backend cannot read (a damaged font): the install is broken.
+            errors.WriteLine($"Tidegate: the install is broken: {e.Message}");
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Tidegate: {e.Message}");
+            errors.WriteLine($"Tidegate: {e.Message}");
             return 1;
         }
+    }
+
+    private static int BadOptions(TextWriter errors, string message)
+    {
+        errors.WriteLine($"Tidegate: {message}");
+        errors.WriteLine("Try 'Tidegate --help' for the options.");
+        return 2;
     }
 
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep });
-        host.world.LoadScene(GameScene.Compose);
+        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
         host.Run(options.frames ?? 0, options.screenshot);
         return 0;
     }
@@ -71,7 +97,7 @@ public static class Program
     private static int RunHeadless(HostOptions hostOptions, CommandLine options)
     {
         using var host = new HeadlessHost(hostOptions);
-        host.world.LoadScene(GameScene.Compose);
+        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
         var limit = options.frames ?? 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (long frame = 0; (limit == 0 || frame < limit) && !host.world.quitRequested; frame++)

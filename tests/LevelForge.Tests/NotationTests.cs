@@ -36,6 +36,7 @@ public class NotationTests
         { SolverTests.Rows("oooooo", "AAoooo", "oooooo", "oooooo", "oooooo", "oooooo"), "fish block 'A' must be" },
         { SolverTests.Rows("oooooo", "Aooooo", "Aooooo", "oooooo", "oooooo", "oooooo"), "fish block 'A' must be" },
         { SolverTests.Rows("oooooo", "oooooo", "AAAooo", "oooooo", "oooooo", "oooooo"), "fish block 'A' must be horizontal, 2 long" },
+        { SolverTests.Rows("oooooo", "oooooo", "oooooo", "AAoooo", "oooooo", "oooooo"), "the third row from the top, characters 12-17" },
     };
 
     [Theory]

@@ -43,6 +43,7 @@ public sealed class AudioTests : IDisposable
         Assert.Equal((AudioFileFormat.Wav, 2, 22050), (blip!.format, blip.channels, blip.frequency));
         Assert.Equal(0.25f, blip.length, 3);
         Assert.Same(tone, AudioClip.Load(m_host.world.resources, "Audio/tone"));
+        Assert.Equal(("tone", "blip"), (tone.name, blip.name));   // bare file names, as the game compares them
     }
 
     [Fact]
@@ -65,7 +66,7 @@ public sealed class AudioTests : IDisposable
         source.Play();
         Assert.True(source.isPlaying);
         var played = Assert.Single(recorder.plays);
-        Assert.Equal(("Audio/blip", 0.7f, false, false, "speaker"), (played.clip, played.volume, played.loop, played.oneShot, played.source));
+        Assert.Equal(("blip", 0.7f, false, false, "speaker"), (played.clip, played.volume, played.loop, played.oneShot, played.source));
 
         m_host.Step(12);   // 0.2 s of a 0.25 s clip
         Assert.True(source.isPlaying);
@@ -101,7 +102,7 @@ public sealed class AudioTests : IDisposable
         Assert.Equal([0.5f, 0.25f, 0.5f], recorder.plays.Select(p => p.volume));
         Assert.All(recorder.plays, p => Assert.True(p.oneShot));
         Assert.False(source.isPlaying); // one-shots are not the main clip
-        Assert.Equal(2, recorder.CountOf("Audio/blip"));
+        Assert.Equal(2, recorder.CountOf("blip"));
 
         m_host.Step(20); // the blips (0.25 s) end, the tone (0.5 s) goes on
         Assert.Equal(1, recorder.activeVoiceCount);
@@ -171,5 +172,38 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, recorder.VolumeOf(shot)!.Value, 4);
         source.mute = false;
         Assert.Equal(0.0625f, recorder.VolumeOf(shot)!.Value, 4);
+    }
+
+    [Fact]
+    public void A_new_clip_stops_the_one_playing_and_the_same_clip_leaves_it_alone()
+    {
+        var source = NewSource();
+        var tone = AudioClip.Load("Audio/tone");
+        source.clip = tone;
+        source.loop = true;
+        source.Play();
+        source.clip = tone;
+        Assert.True(source.isPlaying);
+        source.clip = AudioClip.Load("Audio/blip");
+        Assert.False(source.isPlaying);
+        Assert.Equal(0, recorder.activeVoiceCount);
+        source.Play();
+        Assert.Equal("blip", recorder.plays[^1].clip);
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // turned on while playing: it keeps going past its end
+    [InlineData(true, false)]   // turned off while looping: it ends with the round now playing
+    public void Changing_loop_reaches_the_clip_now_playing(bool loopAtStart, bool loopAfter)
+    {
+        var source = NewSource();
+        source.clip = AudioClip.Load("Audio/blip");   // 0.25 s
+        source.loop = loopAtStart;
+        source.Play();
+        m_host.Step(6);
+        source.loop = loopAfter;
+        Assert.Equal(loopAfter, recorder.LoopOf(recorder.plays[0].voice));
+        m_host.Step(30);   // 0.6 s in all
+        Assert.Equal(loopAfter, source.isPlaying);
     }
 }

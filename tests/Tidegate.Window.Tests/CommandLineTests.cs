@@ -24,6 +24,9 @@ public sealed class CommandLineTests
     [InlineData("--size", "540x")]
     [InlineData("--size", "99999x10")]
     [InlineData("--screenshot")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--data-dir", "")]
     [InlineData("stray")]
     public void Bad_values_are_refused(params string[] args) =>
         Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

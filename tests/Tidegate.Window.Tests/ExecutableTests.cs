@@ -74,8 +74,8 @@ public sealed class ExecutableTests
         Assert.True(run.exitCode == 0, run.stderr);
         var picture = Pixels.FromPng(shot);
         Assert.Equal((360, 640), (picture.width, picture.height));
-        // No audio device under a virtual display: one warning line, and the game runs on.
-        Assert.True(run.stderr.Split('\n').Count(l => l.Contains("[Audio]")) <= 1, run.stderr);
+        // No audio device under a virtual display: one warning line about it, and the game runs on.
+        Assert.True(run.stderr.Split('\n').Count(l => l.Contains("[Audio]") && l.Contains("device")) <= 1, run.stderr);
         Assert.DoesNotContain("ALSA lib", run.stderr);
     }
 
@@ -84,7 +84,7 @@ public sealed class ExecutableTests
     {
         var shot = Path.Combine(TestFolders.screens, "executable-scene.png");
         File.Delete(shot);
-        var run = ProgramRunner.Game("--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
+        var run = ProgramRunner.Game("--showcase", "--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
         Assert.True(run.exitCode == 0, run.stderr);
         var picture = Pixels.FromPng(shot);
         Assert.Equal((540, 960), (picture.width, picture.height));

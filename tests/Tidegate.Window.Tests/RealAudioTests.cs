@@ -26,7 +26,7 @@ public sealed class RealAudioTests
 {
     public const string ChildCommand = "play-audio";
 
-    private static (ProgramRunner.Result run, byte[] samples) PlayInChild(string mode)
+    private static (ProgramRunner.Result run, long bytes, float peak) PlayInChild(string mode)
     {
         var home = TestFolders.Fresh("alsa-home");
         var output = Path.Combine(home, "out.raw");
@@ -36,7 +36,7 @@ public sealed class RealAudioTests
             new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") });
         try
         {
-            return (run, File.Exists(output) ? ReadHead(output) : []);
+            return File.Exists(output) ? (run, new FileInfo(output).Length, Peak(output)) : (run, 0, 0f);
         }
         finally
         {
@@ -45,37 +45,37 @@ public sealed class RealAudioTests
         }
     }
 
-    /// <summary>The first 16 MB of the sink's file (what the child plays starts at once).</summary>
-    private static byte[] ReadHead(string path)
+    /// <summary>
+    /// The loudest sample in the sink's file, read in chunks: the sink writes silence as fast as it can
+    /// until the child's sounds start, so on a busy machine they may begin far into the file.
+    /// </summary>
+    private static float Peak(string path)
     {
         using var f = File.OpenRead(path);
-        var buffer = new byte[Math.Min(f.Length, 16L << 20)];
-        f.ReadExactly(buffer);
-        return buffer;
-    }
-
-    private static float Peak(byte[] samples)
-    {
-        // raylib mixes in 32-bit float.
-        var floats = MemoryMarshal.Cast<byte, float>(samples.AsSpan(0, samples.Length / 4 * 4));
+        var buffer = new byte[1 << 20];
         var peak = 0f;
-        foreach (var f in floats) if (float.IsFinite(f)) peak = MathF.Max(peak, MathF.Abs(f));
+        int read;
+        while ((read = f.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false)) > 0)
+        {
+            // raylib mixes in 32-bit float.
+            foreach (var s in MemoryMarshal.Cast<byte, float>(buffer.AsSpan(0, read / 4 * 4)))
+                if (float.IsFinite(s)) peak = MathF.Max(peak, MathF.Abs(s));
+        }
         return peak;
     }
 
     [AlsaFact]
     public void Played_sounds_reach_the_device_and_silence_stays_silent()
     {
-        var (quiet, silence) = PlayInChild("silent");
+        var (quiet, silentBytes, silentPeak) = PlayInChild("silent");
         Assert.True(quiet.exitCode == 0, quiet.stdout + quiet.stderr);
         Assert.Contains("device open", quiet.stdout);
-        Assert.True(silence.Length > 0, "the device wrote nothing at all");
-        Assert.Equal(0f, Peak(silence));
+        Assert.True(silentBytes > 0, "the device wrote nothing at all");
+        Assert.Equal(0f, silentPeak);
 
-        var (played, sound) = PlayInChild("play");
+        var (played, _, peak) = PlayInChild("play");
         Assert.True(played.exitCode == 0, played.stdout + played.stderr);
         Assert.Contains("device open", played.stdout);
-        var peak = Peak(sound);
         // Both tones are at half amplitude; the one-shot at 0.6 of the source's volume overlaps the music.
         Assert.InRange(peak, 0.2f, 1.0f);
     }

@@ -69,13 +69,13 @@ public sealed class Board
         if (blocks.Count > MaxBlocks) return $"{blocks.Count} blocks, at most {MaxBlocks} fit";
         var fish = blocks[0];
         if (!fish.Horizontal || fish.Length != 2 || fish.Y != ExitRow)
-            return $"the fish block must be horizontal, 2 long, in row {ExitRow}";
+            return $"the fish block must be horizontal, 2 long, in the exit row y = {ExitRow}";
         ulong occ = 0;
         for (int i = 0; i < blocks.Count; i++)
         {
             var b = blocks[i];
             if (b.Length is not (2 or 3)) return $"block {i} is {b.Length} long, blocks are 2 or 3 long";
-            if (b.X < 0 || b.Y < 0 || b.X + b.Width > Size || b.Y + b.Height > Size)
+            if (b.X < 0 || b.Y < 0 || b.X > Size - b.Width || b.Y > Size - b.Height)
                 return $"block {i} at ({b.X}, {b.Y}) leaves the board";
             ulong m = b.Mask;
             if ((occ & m) != 0) return $"block {i} at ({b.X}, {b.Y}) overlaps another block";

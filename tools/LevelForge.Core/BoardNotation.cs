@@ -63,7 +63,7 @@ public static class BoardNotation
             throw new BoardException($"block '{letter}' is not one straight unbroken line");
         var block = new Block(horizontal, n, minX, minY);
         if (letter == 'A' && (!horizontal || n != 2 || minY != Board.ExitRow))
-            throw new BoardException($"the fish block 'A' must be horizontal, 2 long, in row {Board.ExitRow} (the fourth row from the top)");
+            throw new BoardException($"the fish block 'A' must be horizontal, 2 long, in the exit row y = {Board.ExitRow}: the third row from the top, characters 12-17");
         return block;
     }
 

@@ -59,6 +59,7 @@ public static class LevelCheck
             var m = moves[step];
             if (m.Block < 0 || m.Block >= blocks.Length) return $"step {step + 1}: no block {m.Block}";
             if (m.Distance == 0) return $"step {step + 1}: a slide of 0";
+            if (Math.Abs((long)m.Distance) >= Board.Size) return $"step {step + 1}: block {m.Block} leaves the board";
             var b = blocks[m.Block];
             int dir = Math.Sign(m.Distance);
             Paint(grid, b, -1);

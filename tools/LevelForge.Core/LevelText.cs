@@ -48,23 +48,36 @@ public static class LevelText
         for (int i = 0; i < elements.Count - 1; i++)
         {
             var e = elements[i];
-            bool main = Bool(e, "blockMain");
-            int x = Int(e, "x"), y = Int(e, "y"), w = Int(e, "width"), h = Int(e, "height");
+            string at = $"element {i}";
+            bool main = Bool(e, "blockMain", at);
+            int x = Int(e, "x", at), y = Int(e, "y", at), w = Int(e, "width", at), h = Int(e, "height", at);
             if (main != (i == 0)) throw new BoardException($"element {i}: blockMain must be true for element 0 only");
             if (!((w == 1 && h >= 2) || (h == 1 && w >= 2)))
                 throw new BoardException($"element {i}: {w} × {h} is not a straight block");
             blocks.Add(new Block(h == 1, Math.Max(w, h), x, y));
         }
         var spare = elements[^1];
-        if (Bool(spare, "blockMain") || Int(spare, "x") != 0 || Int(spare, "y") != 0 || Int(spare, "width") != 0 || Int(spare, "height") != 0)
+        string last = $"element {elements.Count - 1}";
+        if (Bool(spare, "blockMain", last) || Int(spare, "x", last) != 0 || Int(spare, "y", last) != 0
+            || Int(spare, "width", last) != 0 || Int(spare, "height", last) != 0)
             throw new BoardException("the last element must be the all-zero spare");
         var problem = Board.Problem(blocks);
         if (problem != null) throw new BoardException(problem);
         return new Board(blocks);
     }
 
-    public static List<Move> ReadHint(string text) =>
-        Elements(text).Select(e => new Move(Int(e, "blockIndex"), Int(e, "numberMove"))).ToList();
+    /// <summary>The slides of a hint text; throws <see cref="BoardException"/> when it is not a list of slides.</summary>
+    public static List<Move> ReadHint(string text)
+    {
+        var elements = Elements(text);
+        var moves = new List<Move>(elements.Count);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            string at = $"step {i + 1}";
+            moves.Add(new Move(Int(elements[i], "blockIndex", at), Int(elements[i], "numberMove", at)));
+        }
+        return moves;
+    }
 
     private static void AppendBlock(StringBuilder sb, bool main, int x, int y, int w, int h) =>
         sb.Append(CultureInfo.InvariantCulture,
@@ -87,10 +100,28 @@ public static class LevelText
         }
     }
 
-    // Absent members read as 0 or false, as in the game.
-    private static int Int(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
+    // Absent members read as 0 or false, as in the game; a member of the wrong type is a broken text.
+    private static int Int(JsonElement e, string name, string at)
+    {
+        if (!Member(e, name, at, out var v)) return 0;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return n;
+        throw new BoardException($"{at}: \"{name}\" must be a whole number, not {v.GetRawText()}");
+    }
 
-    private static bool Bool(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) && v.GetBoolean();
+    private static bool Bool(JsonElement e, string name, string at)
+    {
+        if (!Member(e, name, at, out var v)) return false;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new BoardException($"{at}: \"{name}\" must be true or false, not {v.GetRawText()}"),
+        };
+    }
+
+    private static bool Member(JsonElement e, string name, string at, out JsonElement value)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new BoardException($"{at} must be an object, not {e.GetRawText()}");
+        return e.TryGetProperty(name, out value);
+    }
 }

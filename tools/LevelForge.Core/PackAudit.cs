@@ -1,3 +1,5 @@
+using LevelForge.Generation;
+
 namespace LevelForge;
 
 /// <summary>The findings on all shipped packs.</summary>
@@ -19,7 +21,18 @@ public static class PackAudit
         var levelsDir = Path.Combine(dataDir, "Levels");
         var indexPath = Path.Combine(levelsDir, "packs.json");
         if (!File.Exists(indexPath)) return new AuditReport([], [$"no {indexPath}"]);
-        var index = PackIndex.Read(File.ReadAllText(indexPath));
+        PackIndex index;
+        try
+        {
+            index = PackIndex.Read(File.ReadAllText(indexPath));
+        }
+        catch (InvalidDataException e)
+        {
+            return new AuditReport([], [$"Levels/packs.json: {e.Message}"]);
+        }
+        var missing = PackPlanner.PackNames.Where(name => !index.Packs.Any(p => p.Name == name)).ToList();
+        if (missing.Count > 0)
+            problems.Add($"Levels/packs.json: {index.Packs.Count} packs, without {string.Join(", ", missing)}; the game ships {string.Join(", ", PackPlanner.PackNames)}");
 
         var solver = new Solver();
         var boards = new Dictionary<string, string>();
@@ -27,6 +40,7 @@ public static class PackAudit
         var listed = new HashSet<string>();
         foreach (var pack in index.Packs)
         {
+            if (pack.Levels.Count == 0) problems.Add($"{pack.Name}: no levels");
             if (pack.Levels.Count != pack.Hints.Count)
                 problems.Add($"{pack.Name}: {pack.Levels.Count} levels but {pack.Hints.Count} hints");
             var reports = new List<LevelReport>();

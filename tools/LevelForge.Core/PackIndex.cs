@@ -8,8 +8,29 @@ public sealed record PackIndex([property: JsonPropertyName("packs")] List<PackEn
 {
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
 
-    public static PackIndex Read(string text) =>
-        JsonSerializer.Deserialize<PackIndex>(text) ?? throw new InvalidDataException("packs.json is empty");
+    /// <summary>The catalogue in a packs.json text; throws <see cref="InvalidDataException"/> saying what is wrong with it.</summary>
+    public static PackIndex Read(string text)
+    {
+        PackIndex? index;
+        try
+        {
+            index = JsonSerializer.Deserialize<PackIndex>(text);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"not a pack catalogue: {e.Message}");
+        }
+        if (index?.Packs == null) throw new InvalidDataException("no \"packs\" list");
+        for (int i = 0; i < index.Packs.Count; i++)
+        {
+            var pack = index.Packs[i];
+            if (pack == null) throw new InvalidDataException($"pack {i + 1} is null");
+            if (string.IsNullOrEmpty(pack.Name)) throw new InvalidDataException($"pack {i + 1} has no name");
+            if (pack.Levels == null || pack.Hints == null) throw new InvalidDataException($"{pack.Name}: no \"levels\" or no \"hints\" list");
+            if (pack.Levels.Contains(null!) || pack.Hints.Contains(null!)) throw new InvalidDataException($"{pack.Name}: a level or hint name is null");
+        }
+        return index;
+    }
 
     public string Write() => JsonSerializer.Serialize(this, s_json).ReplaceLineEndings("\n") + "\n";
 }

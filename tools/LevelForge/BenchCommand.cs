@@ -25,12 +25,13 @@ internal static class BenchCommand
         "ooooooooooooAAooBoooooBooooooooooooo",
     ];
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output)
     {
-        var options = new Options(args);
-        int rounds = options.Int("--rounds", 20);
+        var options = new Options("bench", args, flags: [], valued: ["--rounds", "--data"]);
+        int rounds = options.Int("--rounds", 20, min: 1);
+        string dataDir = options.DataDir();
         var solver = new Solver();
-        Console.WriteLine($"{"board",-36} {"moves",5} {"states",9} {"ms/board",9} {"Mstates/s",9}");
+        output.WriteLine($"{"board",-36} {"moves",5} {"states",9} {"ms/board",9} {"Mstates/s",9}");
         // Warm-up: the JIT compiles the search fully only after it has run a while.
         var boards = s_fixedBoards.Select(BoardNotation.Parse).ToArray();
         for (int i = 0; i < 40; i++)
@@ -51,19 +52,19 @@ internal static class BenchCommand
             }
             allStates += r.StatesExpanded * rounds;
             allSeconds += seconds;
-            Console.WriteLine($"{text,-36} {r.MoveCount,5} {r.StatesExpanded,9} {seconds * 1000 / rounds,9:F3} {r.StatesExpanded * rounds / seconds / 1e6,9:F2}");
+            output.WriteLine($"{text,-36} {r.MoveCount,5} {r.StatesExpanded,9} {seconds * 1000 / rounds,9:F3} {r.StatesExpanded * rounds / seconds / 1e6,9:F2}");
         }
-        Console.WriteLine($"fixed set: {allStates / allSeconds / 1e6:F2} million states/s on one core");
-        ShippedLevels(options.DataDir(), solver);
+        output.WriteLine($"fixed set: {allStates / allSeconds / 1e6:F2} million states/s on one core");
+        ShippedLevels(dataDir, solver, output);
         return 0;
     }
 
-    private static void ShippedLevels(string dataDir, Solver solver)
+    private static void ShippedLevels(string dataDir, Solver solver, TextWriter output)
     {
         var packs = Path.Combine(dataDir, "Levels", "packs.json");
         if (!File.Exists(packs))
         {
-            Console.WriteLine($"no shipped levels under {dataDir}");
+            output.WriteLine($"no shipped levels under {dataDir}");
             return;
         }
         var index = PackIndex.Read(File.ReadAllText(packs));
@@ -74,7 +75,17 @@ internal static class BenchCommand
         foreach (var pack in index.Packs)
             foreach (var level in pack.Levels)
             {
-                var board = LevelText.ReadBoard(File.ReadAllText(Path.Combine(dataDir, level + ".json")));
+                Board board;
+                try
+                {
+                    board = LevelText.ReadBoard(File.ReadAllText(Path.Combine(dataDir, level + ".json")));
+                }
+                catch (BoardException e)
+                {
+                    // A damaged level is verify's to report in full; the timing goes on without it.
+                    output.WriteLine($"skipped {level}: {e.Message}");
+                    continue;
+                }
                 var sw = Stopwatch.StartNew();
                 var r = solver.Solve(board);
                 double ms = sw.Elapsed.TotalMilliseconds;
@@ -87,6 +98,6 @@ internal static class BenchCommand
                     worstName = $"{level} (par {r.MoveCount}, {r.StatesExpanded} states)";
                 }
             }
-        Console.WriteLine($"shipped levels: {count} solved in {total:F0} ms, {states / (total / 1000) / 1e6:F2} million states/s; slowest {worst:F2} ms: {worstName}");
+        output.WriteLine($"shipped levels: {count} solved in {total:F0} ms, {states / (total / 1000) / 1e6:F2} million states/s; slowest {worst:F2} ms: {worstName}");
     }
 }

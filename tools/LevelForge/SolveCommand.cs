@@ -3,25 +3,26 @@ using LevelForge;
 namespace LevelForge.Cli;
 
 /// <summary>
-/// solve: one line per board, the optimal move count first, or "error: ..." for a malformed board.
+/// solve: one line per board, the optimal move count first, or "error: ..." for a malformed board
+/// ("line N: error: ..." for a line of a file, so that a long file's answers stay easy to match).
 /// With --moves each slide follows as the block's letter and its signed distance (A+2: fish two cells right).
 /// </summary>
 internal static class SolveCommand
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output)
     {
-        var options = new Options(args);
+        var options = new Options("solve", args, flags: ["--moves"], valued: ["--file"], positional: true);
         bool withMoves = options.Flag("--moves");
         var file = options.Value("--file");
-        IEnumerable<string> boards = file != null
-            ? File.ReadLines(file).Where(l => l.Trim().Length > 0)
-            : options.Positional("--file");
+        if (file != null && options.Positional.Count > 0)
+            throw new UsageException("solve takes boards or --file FILE, not both");
+        if (file == null && options.Positional.Count == 0) throw new UsageException("solve needs a board or --file FILE");
+        var boards = file != null ? FileBoards(file) : options.Positional.Select(b => (Line: 0, Text: b));
+
         var solver = new Solver();
         int errors = 0;
-        bool any = false;
-        foreach (var text in boards)
+        foreach (var (line, text) in boards)
         {
-            any = true;
             Board board;
             char[] letters;
             try
@@ -30,16 +31,26 @@ internal static class SolveCommand
             }
             catch (BoardException e)
             {
-                Console.WriteLine($"error: {e.Message}");
+                output.WriteLine(line > 0 ? $"line {line}: error: {e.Message}" : $"error: {e.Message}");
                 errors++;
                 continue;
             }
             var result = solver.Solve(board);
-            Console.WriteLine(withMoves && result.Solvable
+            output.WriteLine(withMoves && result.Solvable
                 ? $"{result.MoveCount} {string.Join(' ', result.Moves.Select(m => $"{letters[m.Block]}{m.Distance:+0;-0}"))}"
                 : result.MoveCount.ToString());
         }
-        if (!any) return Usage.Print();
         return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>The file's non-blank lines with their line numbers (from 1).</summary>
+    private static IEnumerable<(int Line, string Text)> FileBoards(string file)
+    {
+        int number = 0;
+        foreach (var text in File.ReadLines(file))
+        {
+            number++;
+            if (text.Trim().Length > 0) yield return (number, text);
+        }
     }
 }

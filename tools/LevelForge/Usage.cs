@@ -2,13 +2,12 @@ namespace LevelForge.Cli;
 
 internal static class Usage
 {
-    public static int Print(int code = 2)
+    public static int Print(TextWriter writer, int code = 2)
     {
-        var w = code == 0 ? Console.Out : Console.Error;
-        w.WriteLine("""
+        writer.WriteLine("""
             usage: LevelForge COMMAND [options]
-              solve BOARD [--moves]          optimal move count of a 36-character board (-1 unsolvable)
-              solve --file FILE [--moves]    one board per line
+              solve BOARD... [--moves]       optimal move count of each 36-character board (-1 unsolvable)
+              solve --file FILE [--moves]    one board per line; errors name the line
               generate [--seed N] [--data DIR] [--threads N]
                                              write the level packs into DIR/Levels (default: the repo's data/);
                                              budgets: --easy-walks N (600), --hard-walks N (300), --steps N (2000),

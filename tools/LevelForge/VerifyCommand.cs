@@ -5,24 +5,24 @@ namespace LevelForge.Cli;
 /// <summary>verify: checks every shipped level and prints the levels and pars of each pack.</summary>
 internal static class VerifyCommand
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output)
     {
-        var audit = PackAudit.Run(new Options(args).DataDir());
-        Console.WriteLine($"{"pack",-9} {"levels",6} {"par min",7} {"median",6} {"max",4} {"hardest",8} {"all blocks matter",17}");
+        var audit = PackAudit.Run(new Options("verify", args, flags: [], valued: ["--data"]).DataDir());
+        output.WriteLine($"{"pack",-9} {"levels",6} {"par min",7} {"median",6} {"max",4} {"hardest",8} {"all blocks matter",17}");
         foreach (var (pack, levels) in audit.Packs)
         {
             var pars = levels.Select(l => l.Par).Order().ToList();
             if (pars.Count == 0)
             {
-                Console.WriteLine($"{pack,-9} {0,6}");
+                output.WriteLine($"{pack,-9} {0,6}");
                 continue;
             }
             var marks = Marks(levels);
-            Console.WriteLine($"{pack,-9} {pars.Count,6} {pars[0],7} {pars[pars.Count / 2],6} {pars[^1],4} {marks.Hardest,8} {marks.Matter,17}");
+            output.WriteLine($"{pack,-9} {pars.Count,6} {pars[0],7} {pars[pars.Count / 2],6} {pars[^1],4} {marks.Hardest,8} {marks.Matter,17}");
         }
         var problems = audit.AllProblems.ToList();
-        foreach (var p in problems) Console.WriteLine($"problem: {p}");
-        Console.WriteLine(problems.Count == 0 ? "all levels ok" : $"{problems.Count} problems");
+        foreach (var p in problems) output.WriteLine($"problem: {p}");
+        output.WriteLine(problems.Count == 0 ? "all levels ok" : $"{problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;
     }
 

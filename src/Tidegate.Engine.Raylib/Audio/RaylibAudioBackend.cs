@@ -148,6 +148,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposabl
         ApplyPause(m_voices[i]);
     }
 
+    public void SetLoop(int id, bool loop)
+    {
+        var i = IndexOf(id);
+        if (i < 0) return;
+        var voice = m_voices[i];
+        voice.loop = loop;
+        // A stream follows its flag at its end; a whole sound is restarted by OnFrame while it loops.
+        if (voice.isStream) voice.music.Looping = loop;
+    }
+
     public bool IsPlaying(int id) => IndexOf(id) >= 0;
 
     public float GetTime(int id)
@@ -174,15 +184,22 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposabl
             if (voice.isStream)
             {
                 RL.UpdateMusicStream(voice.music);
+                if (voice.loop || voice.devicePaused || RL.IsMusicStreamPlaying(voice.music)) continue;
+                m_voices.RemoveAt(i);
+                Release(voice);
                 continue;
             }
             if (voice.devicePaused) continue;
             voice.elapsed += dt;
-            if (!RL.IsSoundPlaying(voice.sound))
+            if (RL.IsSoundPlaying(voice.sound)) continue;
+            if (voice.loop)
             {
-                m_voices.RemoveAt(i);
-                Release(voice);
+                voice.elapsed = 0;
+                RL.PlaySound(voice.sound);
+                continue;
             }
+            m_voices.RemoveAt(i);
+            Release(voice);
         }
     }
 

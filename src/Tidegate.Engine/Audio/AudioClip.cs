@@ -19,10 +19,11 @@ public sealed class AudioClip
 
     private AudioClip(string name, string filePath, AudioFileFormat format, int channels, int frequency, long samples)
     {
-        this.name = name; this.filePath = filePath; this.format = format;
+        this.name = BareName(name); this.filePath = filePath; this.format = format;
         this.channels = channels; this.frequency = frequency; this.samples = samples;
     }
 
+    /// <summary>The bare file name without its folders ("box_move" for the resource "Audio/box_move").</summary>
     public string name { get; }
     public string filePath { get; }
     public AudioFileFormat format { get; }
@@ -75,6 +76,12 @@ public sealed class AudioClip
         using var stream = File.OpenRead(path);
         var info = AudioHeaders.Read(stream, path);
         return new AudioClip(name, Path.GetFullPath(path), info.format, info.channels, info.frequency, info.samples);
+    }
+
+    private static string BareName(string name)
+    {
+        var slash = name.LastIndexOfAny(['/', '\\']);
+        return slash >= 0 ? name[(slash + 1)..] : name;
     }
 
     public override string ToString() => FormattableString.Invariant($"{name} ({format}, {length:0.###} s)");

@@ -10,18 +10,40 @@ namespace Tidegate.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> m_oneShots = new();
-    private readonly List<float> m_oneShotScales = new();
+    // What this source is playing now: live voices are never copied from a template.
+    [NonSerialized] private readonly List<int> m_oneShots = new();
+    [NonSerialized] private readonly List<float> m_oneShotScales = new();
+    [NonSerialized] private int m_voice;
+    [NonSerialized] private bool m_paused;
     private float m_volume = 1f;
     private bool m_mute;
-    private int m_voice;
-    private bool m_paused;
 
-    /// <summary>The main clip, played by <see cref="Play"/>.</summary>
-    public AudioClip? clip;
+    private AudioClip? m_clip;
+    private bool m_loop;
 
-    /// <summary>Loop the main clip (takes effect at the next <see cref="Play"/>).</summary>
-    public bool loop;
+    /// <summary>The main clip, played by <see cref="Play"/>. Giving a different clip stops the one playing.</summary>
+    public AudioClip? clip
+    {
+        get => m_clip;
+        set
+        {
+            if (ReferenceEquals(value, m_clip)) return;
+            if (gameObject != null) StopMain();
+            m_clip = value;
+        }
+    }
+
+    /// <summary>Loop the main clip; a change reaches the clip now playing at once.</summary>
+    public bool loop
+    {
+        get => m_loop;
+        set
+        {
+            if (value == m_loop) return;
+            m_loop = value;
+            if (gameObject != null && m_voice != 0) backend.SetLoop(m_voice, value);
+        }
+    }
 
     /// <summary>Start the main clip whenever the source becomes enabled.</summary>
     public bool playOnAwake;

@@ -16,6 +16,8 @@ public interface IAudioBackend
     void SetVolume(int voice, float volume);
     /// <summary>Pauses or resumes one voice (the source's own pause, apart from the listener's).</summary>
     void SetPaused(int voice, bool paused);
+    /// <summary>Makes a playing voice loop at its end, or stop there; acts on the voice now playing.</summary>
+    void SetLoop(int voice, bool loop);
     /// <summary>The voice was started and has neither finished nor been stopped (paused voices count).</summary>
     bool IsPlaying(int voice);
     /// <summary>Seconds played into the clip (within the current loop).</summary>

@@ -101,6 +101,25 @@ public sealed class RecordingAudioBackend : IAudioBackend
         if (i >= 0) m_voices[i].paused = paused;
     }
 
+    public void SetLoop(int voice, bool loop)
+    {
+        Sync();
+        var i = IndexOf(voice);
+        if (i < 0) return;
+        var v = m_voices[i];
+        // Turning looping off mid-loop finishes the round now playing.
+        if (v.loop && !loop && v.clip.length > 0) v.elapsed %= v.clip.length;
+        v.loop = loop;
+    }
+
+    /// <summary>Whether the voice loops now, or null when it is not playing.</summary>
+    public bool? LoopOf(int voice)
+    {
+        Sync();
+        var i = IndexOf(voice);
+        return i >= 0 ? m_voices[i].loop : null;
+    }
+
     public bool IsPlaying(int voice)
     {
         Sync();

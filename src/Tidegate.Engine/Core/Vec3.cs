@@ -43,6 +43,37 @@ public struct Vec3 : IEquatable<Vec3>
         return m <= maxDelta || m < 1e-6f ? target : current + d / m * maxDelta;
     }
 
+    /// <summary>
+    /// One step of a critically damped spring towards <paramref name="target"/> (see
+    /// <see cref="Mathf.SmoothDamp(float, float, ref float, float, float, float)"/>), moving along the
+    /// straight line to it; <paramref name="maxSpeed"/> limits the speed (infinity for none).
+    /// </summary>
+    public static Vec3 SmoothDamp(Vec3 current, Vec3 target, ref Vec3 velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (deltaTime <= 0f) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var maxChange = maxSpeed * smoothTime;
+        var length = change.magnitude;
+        if (length > maxChange) change = change / length * maxChange;
+        var goal = current - change;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        var next = goal + (change + temp) * decay;
+        if (Dot(target - current, next - target) > 0f)
+        {
+            next = target;
+            velocity = zero;
+        }
+        return next;
+    }
+
+    public static Vec3 SmoothDamp(Vec3 current, Vec3 target, ref Vec3 velocity, float smoothTime, float deltaTime) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, deltaTime);
+
     public readonly bool Equals(Vec3 other) => x == other.x && y == other.y && z == other.z;
     public override readonly bool Equals(object? obj) => obj is Vec3 v && Equals(v);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z);

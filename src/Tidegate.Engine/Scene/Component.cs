@@ -28,7 +28,19 @@ namespace Tidegate.Engine;
 ///   9. draw                        10. resume end-of-frame waits
 ///  11. deferred destruction (Destroy) takes effect
 ///
-/// Deactivating an object stops the routines of its components; disabling one component does not.
+/// Timed work (one rule for routines, delayed tasks and tweens):
+///   - every timed job has an owner: a routine (and a delayed task, which is a routine) the component
+///     that started it; a tween its target's component or object, or the owner given with
+///     <see cref="Tween.SetLink(GameObject, TweenLink)"/>; a tween with no scene owner belongs to the scene
+///     and ends with the next scene load;
+///   - a job dies with its owner's destruction, quietly (no completion handler);
+///   - routines and delayed tasks also stop when their owner leaves the active hierarchy (disabling
+///     one component does not stop them); a tween runs on while its owner is inactive unless its link
+///     says to pause (<see cref="TweenLink.PauseWhileInactive"/>) or to die (<see cref="TweenLink.KillWhenInactive"/>);
+///   - starting, stopping or killing jobs during a pass over them (from a routine, a completion
+///     handler) is safe: a stop or kill takes effect at once, the lists change only after the pass,
+///     and a job started during a pass is first resumed or advanced in the next one (a routine still
+///     runs up to its first wait inside the start call).
 /// An exception thrown by any call is caught there and logged as one error line naming the object and
 /// the component; the frame goes on.
 /// </summary>
@@ -78,6 +90,12 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>Runs once when the component is attached to its object, before any lifecycle call.</summary>
+    internal virtual void EngineAttach() { }
+
+    /// <summary>Runs once when the component is removed from an object that lives on.</summary>
+    internal virtual void EngineDetach() { }
 
     /// <summary>Engine components (renderers, colliders, UI) register themselves here; runs after OnEnable.</summary>
     internal virtual void EngineEnable() { }

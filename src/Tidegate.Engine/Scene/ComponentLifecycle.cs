@@ -16,6 +16,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> m_updaters = new();
     private readonly List<Component> m_lateUpdaters = new();
     private bool m_needsCompaction;
+    private int m_startsDue;       // entries of the start queue enabled before the current frame began
 
     public ComponentLifecycle(World world) => m_world = world;
 
@@ -71,10 +72,17 @@ internal sealed class ComponentLifecycle
         if (c.inUpdateList || c.inLateUpdateList) m_needsCompaction = true;
     }
 
+    /// <summary>
+    /// Start of the frame: what is in the start queue now starts at step 3; components enabled later in
+    /// this frame (by a posted action, a click handler or a frame system) wait for the next one.
+    /// </summary>
+    public void BeginFrame() => m_startsDue = m_startQueue.Count;
+
     /// <summary>Step 3: Start of the components enabled before this frame began.</summary>
     public void RunStarts()
     {
-        var count = m_startQueue.Count;
+        var count = m_startsDue;
+        m_startsDue = 0;
         if (count == 0) return;
         for (var i = 0; i < count; i++)
         {
@@ -164,12 +172,23 @@ internal sealed class ComponentLifecycle
     }
 
     /// <summary>One error line naming the object, the component and the call that failed.</summary>
-    public static void ReportFailure(Component? c, string call, Exception e)
+    public static void ReportFailure(Component? c, string call, Exception e) => ReportFailure(Describe(c), call, e);
+
+    /// <summary>One error line for a failing call of something that is not a component (a frame system, say).</summary>
+    public static void ReportFailure(string where, string call, Exception e)
     {
-        var where = c == null ? "?" : $"'{c.gameObject?.name}' ({c.GetType().Name})";
         var origin = e.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
         Log.Error($"[Engine] {call} of {where} threw {e.GetType().Name}: {e.Message} {origin}");
     }
+
+    /// <summary>"'object' (Component)" for a component, "'object'" for an object, the type name otherwise.</summary>
+    public static string Describe(object? owner) => owner switch
+    {
+        null => "?",
+        Component c => $"'{c.gameObject?.name}' ({c.GetType().Name})",
+        GameObject g => $"'{g.name}'",
+        _ => owner.GetType().Name,
+    };
 
     /// <summary>Which per-frame calls a component type overrides, so empty ones cost nothing.</summary>
     private sealed class HookTable

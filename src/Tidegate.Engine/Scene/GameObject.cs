@@ -56,6 +56,7 @@ public sealed class GameObject
         if (component.gameObject != null) throw new InvalidOperationException("component is already attached");
         component.Attach(this);
         m_components.Add(component);
+        component.EngineAttach();
         if (m_activeInHierarchy) world.lifecycle.Activate(component);
         return component;
     }
@@ -227,6 +228,7 @@ public sealed class GameObject
         if (m_activeInHierarchy) world.lifecycle.Deactivate(component);
         world.lifecycle.Destroy(component);
         m_components.Remove(component);
+        component.EngineDetach();
     }
 }
 

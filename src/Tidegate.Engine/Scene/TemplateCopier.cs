@@ -10,6 +10,11 @@ namespace Tidegate.Engine;
 /// tree are pointed at their copies; references outside it stay as they are. Lists, arrays and
 /// dictionaries are copied (never shared between template and copy), and so are values of classes marked
 /// [Serializable]. Engine bookkeeping (lifecycle state, routines) starts afresh in the copy.
+/// Each copied component is made by its parameterless constructor, so fields marked [NonSerialized]
+/// (caches, live handles) are not copied and keep the values a new component starts with.
+/// Handlers are bound to the copy: a method of a component of the tree is bound to that component's
+/// copy, and a closure that captured objects of the tree is itself copied with those captures pointed at
+/// their copies (the copy gets its own copies of the closure's other captured variables).
 /// The copy runs its creation calls once the whole tree exists, so every Awake sees finished references.
 /// </summary>
 public static class TemplateCopier
@@ -56,8 +61,7 @@ public static class TemplateCopier
         foreach (var c in source.components)
         {
             if (c.destroyed) continue;
-            var clone = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
-            InitialiseEngineState(clone);
+            var clone = NewComponent(c.GetType());
             map[c] = clone;
             pairs.Add((c, clone));
             copy.AddComponent(clone);   // the copy is inactive: no creation call yet
@@ -71,10 +75,17 @@ public static class TemplateCopier
         if (source.activeSelf) ((GameObject)map[source]).SetActive(true);
     }
 
-    private static void InitialiseEngineState(Component clone)
+    /// <summary>Fields marked [NonSerialized] are the type's own (caches, live handles): never copied.</summary>
+    private static bool Skipped(FieldInfo f) => f.IsDefined(typeof(NonSerializedAttribute), inherit: false);
+
+    private static Component NewComponent(Type type)
     {
-        // GetUninitializedObject skips constructors; the base's own state must start as a new component's.
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        // No parameterless constructor: start from zeroed fields, with the base's state of a new component.
+        var clone = (Component)RuntimeHelpers.GetUninitializedObject(type);
         clone.enabled = true;
+        return clone;
     }
 
     private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
@@ -93,7 +104,7 @@ public static class TemplateCopier
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    list.Add(f);
+                    if (!Skipped(f)) list.Add(f);
             cached = list.ToArray();
             s_fields[type] = cached;
             return cached;
@@ -150,14 +161,14 @@ public static class TemplateCopier
             map[value] = copy;
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                    if (!Skipped(f)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
             return copy;
         }
         // Anything else (a sprite, a texture, a shared service) is shared with the template.
         return value;
     }
 
-    /// <summary>A handler bound to a component of the tree is bound to that component's copy.</summary>
+    /// <summary>A handler bound to a component of the tree, or a closure over it, is bound to the copy.</summary>
     private static Delegate RebindDelegate(Delegate d, Dictionary<object, object> map)
     {
         var parts = d.GetInvocationList();
@@ -165,11 +176,64 @@ public static class TemplateCopier
         foreach (var part in parts)
         {
             var target = part.Target;
-            var rebound = target != null && map.TryGetValue(target, out var mapped)
-                ? Delegate.CreateDelegate(part.GetType(), mapped, part.Method)
+            object? bound = null;
+            if (target != null && !map.TryGetValue(target, out bound) && IsClosure(target.GetType()))
+                bound = CopyClosure(target, map);
+            var rebound = bound != null && !ReferenceEquals(bound, target)
+                ? Delegate.CreateDelegate(part.GetType(), bound, part.Method)
                 : part;
             result = Delegate.Combine(result, rebound);
         }
         return result!;
+    }
+
+    /// <summary>The compiler's class for a lambda's captured variables.</summary>
+    private static bool IsClosure(Type type) =>
+        type.IsClass && type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false);
+
+    /// <summary>
+    /// A copy of a closure whose captures reach the tree, with those captures (objects, transforms,
+    /// components, enclosing closures, handlers) pointed at the copies and every other capture shared;
+    /// the closure itself when nothing it captured belongs to the tree.
+    /// </summary>
+    private static object CopyClosure(object closure, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(closure, out var done)) return done;
+        if (!ReachesTree(closure, map, depth: 0)) return closure;
+        var copy = RuntimeHelpers.GetUninitializedObject(closure.GetType());
+        map[closure] = copy;
+        foreach (var f in closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var value = f.GetValue(closure);
+            object? copied = value switch
+            {
+                GameObject or Transform or Component => map.TryGetValue(value, out var m) ? m : value,
+                Delegate inner => RebindDelegate(inner, map),
+                not null when IsClosure(value.GetType()) => CopyClosure(value, map),
+                _ => value,
+            };
+            f.SetValue(copy, copied);
+        }
+        return copy;
+    }
+
+    private static bool ReachesTree(object closure, Dictionary<object, object> map, int depth)
+    {
+        if (depth > 8) return false;
+        foreach (var f in closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            switch (f.GetValue(closure))
+            {
+                case null: continue;
+                case GameObject or Transform or Component when map.ContainsKey(f.GetValue(closure)!): return true;
+                case Delegate inner:
+                    foreach (var part in inner.GetInvocationList())
+                        if (part.Target != null && (map.ContainsKey(part.Target)
+                            || (IsClosure(part.Target.GetType()) && ReachesTree(part.Target, map, depth + 1)))) return true;
+                    break;
+                case var other when IsClosure(other.GetType()) && ReachesTree(other, map, depth + 1): return true;
+            }
+        }
+        return false;
     }
 }

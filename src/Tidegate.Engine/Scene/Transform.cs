@@ -28,10 +28,28 @@ public sealed class Transform
     public IReadOnlyList<Transform> children => m_children;
     public Transform root { get { var t = this; while (t.m_parent != null) t = t.m_parent; return t; } }
 
+    /// <summary>
+    /// Position relative to the parent. On a UI element the rectangle owns it: a write goes through the
+    /// rectangle's anchored position, and this reads the rectangle's placement.
+    /// </summary>
     public Vec3 localPosition
     {
         get => m_localPosition;
-        set { m_localPosition = value; MarkDirty(); }
+        set
+        {
+            if (positionOwner != null) positionOwner.WriteLocalPosition(value);
+            else SetLocalPosition(value);
+        }
+    }
+
+    /// <summary>The component that owns the local position, if any (see <see cref="ILocalPositionOwner"/>).</summary>
+    internal ILocalPositionOwner? positionOwner;
+
+    /// <summary>Writes the stored local position itself: for the position's owner and for plain objects.</summary>
+    internal void SetLocalPosition(Vec3 value)
+    {
+        m_localPosition = value;
+        MarkDirty();
     }
 
     /// <summary>Rotation about z relative to the parent, in degrees.</summary>
@@ -133,6 +151,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        positionOwner?.ParentChanged(worldPositionStays);
         gameObject.OnParentChanged();
     }
 

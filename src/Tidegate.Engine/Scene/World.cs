@@ -94,6 +94,7 @@ public sealed class World
         current = this;
         try
         {
+            lifecycle.BeginFrame();
             clock.Advance(realSeconds);                                        // 1
             platformClock.Advance(realSeconds);
             var raw = inputSource?.Poll() ?? default;                           // 2
@@ -102,7 +103,7 @@ public sealed class World
             platformClock.AwaitDueWork();                                      // 2b
             mainThread.RunPosted();
             ui?.ProcessPointer(input);
-            for (var i = 0; i < m_systems.Count; i++) m_systems[i].OnFrame(this);
+            RunSystems();
             lifecycle.RunStarts();                                             // 3
             lifecycle.RunUpdates();                                            // 4
             routines.ResumeDue();                                              // 5
@@ -117,6 +118,15 @@ public sealed class World
         finally
         {
             if (previous != null) current = previous;
+        }
+    }
+
+    private void RunSystems()
+    {
+        for (var i = 0; i < m_systems.Count; i++)
+        {
+            try { m_systems[i].OnFrame(this); }
+            catch (Exception e) { ComponentLifecycle.ReportFailure(m_systems[i].GetType().Name, "OnFrame", e); }
         }
     }
 
@@ -137,7 +147,7 @@ public sealed class World
 
     /// <summary>
     /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
-    /// composition that builds the new one. Destroys queued before the load still take effect at the end
+    /// composition that builds the new one. Tweens without a scene owner end with the old scene. Destroys queued before the load still take effect at the end
     /// of the frame on whatever survived it (the queue skips what the load already destroyed).
     /// </summary>
     public void LoadScene(Action<World> compose)
@@ -148,6 +158,7 @@ public sealed class World
         {
             for (var i = m_roots.Count - 1; i >= 0; i--)
                 if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
+            tweens.KillUnowned();
             compose(this);
         }
         finally { current = previous ?? this; }

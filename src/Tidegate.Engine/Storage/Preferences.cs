@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 
@@ -5,7 +6,10 @@ namespace Tidegate.Engine.Storage;
 
 /// <summary>
 /// The preferences store: integers and texts by key, kept in prefs.json in the player's data folder and
-/// written (atomically) at once on every change. A damaged file reads as empty with one error line.
+/// written (atomically) at once on every change. A damaged file reads as empty with one error line and is
+/// first moved aside as "prefs.json.unreadable-&lt;UTC time&gt;", so the next change cannot destroy what it held.
+/// A prefs.json that cannot be read at all (a folder, no access) is never written over: the preferences
+/// live in memory for the run, with one error line.
 /// </summary>
 public sealed class Preferences
 {
@@ -13,6 +17,12 @@ public sealed class Preferences
 
     private readonly string m_path;
     private readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
+
+    // Set when the file must not be written over because it could not be read: changes stay in memory.
+    private bool m_memoryOnly;
+
+    // Set after a failed write, so that a store that cannot be written logs once, not on every change.
+    private bool m_writeFailing;
 
     public Preferences(string dataFolder)
     {
@@ -52,10 +62,27 @@ public sealed class Preferences
 
     private void Load()
     {
+        if (Directory.Exists(m_path))
+        {
+            m_memoryOnly = true;
+            Log.Error($"[Preferences] {m_path} is a folder, not a file; the preferences are kept in memory for this run");
+            return;
+        }
         if (!File.Exists(m_path)) return;
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(m_path));
+            text = File.ReadAllText(m_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_memoryOnly = true;
+            Log.Error($"[Preferences] {m_path} cannot be read ({e.Message}); the preferences are kept in memory for this run");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
@@ -64,15 +91,31 @@ public sealed class Preferences
                 else if (v.ValueKind == JsonValueKind.String) m_values[member.Name] = v.GetString()!;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             m_values.Clear();
-            Log.Error($"[Preferences] {m_path} is damaged and reads as empty: {e.Message}");
+            SetAside(e.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = m_path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(m_path, aside);
+            Log.Error($"[Preferences] {m_path} is damaged and reads as empty ({reason}); it was kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_memoryOnly = true;
+            Log.Error($"[Preferences] {m_path} is damaged and reads as empty ({reason}) and could not be moved aside ({e.Message}); the preferences are kept in memory for this run");
         }
     }
 
     private void Save()
     {
+        if (m_memoryOnly) return;
         try
         {
             using var buffer = new MemoryStream();
@@ -87,10 +130,13 @@ public sealed class Preferences
                 writer.WriteEndObject();
             }
             AtomicFile.WriteAllBytes(m_path, buffer.ToArray());
+            m_writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Preferences] could not write {m_path}: {e.Message}");
+            if (m_writeFailing) return;
+            m_writeFailing = true;
+            Log.Error($"[Preferences] could not write {m_path} ({e.Message}); the changes are kept in memory until a write succeeds");
         }
     }
 }

@@ -4,12 +4,16 @@ namespace Tidegate.Engine;
 /// A value tween: drives one value from its start to its end over a duration of game time (or real
 /// time with <see cref="SetUpdate"/>), with easing, a start delay, loops and a completion handler.
 /// Set-up calls chain: <c>t.TweenMove(to, 0.3f).SetEase(Ease.OutCubic).SetDelay(0.1f).OnComplete(Done)</c>.
-/// A tween whose target object is destroyed ends quietly, without its completion handler.
+/// A tween belongs to its owner (see the rule of timed work on <see cref="Component"/>): the target's
+/// component or object, or the one given to <see cref="SetLink(GameObject, TweenLink)"/>; it ends quietly,
+/// without its completion handler, when that owner is destroyed. A tween with no scene owner belongs to
+/// the scene and ends with the next scene load.
 /// </summary>
 public abstract class Tween
 {
     internal GameObject? ownerObject;
     internal Component? ownerComponent;
+    private TweenLink m_link = TweenLink.RunWhileInactive;
     private float m_duration;
     private float m_delay;
     private float m_elapsed;        // time inside the current round
@@ -43,6 +47,30 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="owner"/> the tween's owner (in place of its target's) and says how the tween
+    /// follows the owner's activity: by default it runs on while the owner is inactive and dies with it.
+    /// </summary>
+    public Tween SetLink(GameObject owner, TweenLink link = TweenLink.RunWhileInactive)
+    {
+        ownerObject = owner;
+        ownerComponent = null;
+        m_link = link;
+        return this;
+    }
+
+    /// <summary>As <see cref="SetLink(GameObject, TweenLink)"/>, owned by a component (it dies with the component too).</summary>
+    public Tween SetLink(Component owner, TweenLink link = TweenLink.RunWhileInactive)
+    {
+        ownerObject = owner.gameObject;
+        ownerComponent = owner;
+        m_link = link;
+        return this;
+    }
+
+    /// <summary>True when the tween has a component or scene object as owner.</summary>
+    public bool hasOwner => ownerObject != null;
+
     public Tween SetEase(Ease ease) { m_ease = ease; m_easeFunction = null; return this; }
 
     /// <summary>Eases by a function of linear progress in [0, 1] (an animation curve's Evaluate, say).</summary>
@@ -62,14 +90,35 @@ public abstract class Tween
         if (killed) return;
         if (complete && !isComplete)
         {
-            if (!m_started) { Capture(); m_started = true; }
-            Apply(EndProgress());
+            if (!m_started) { m_started = true; if (!Guarded(capture: true, 0f)) return; }
+            if (!Guarded(capture: false, EndProgress())) return;
             isComplete = true;
             killed = true;
             RunComplete();
             return;
         }
         killed = true;
+    }
+
+    /// <summary>
+    /// Reads the start value or writes a value, catching what the getter or setter throws: the failure is
+    /// logged once, naming the tween's owner, and the tween is killed. False when it failed.
+    /// </summary>
+    private bool Guarded(bool capture, float p)
+    {
+        try
+        {
+            if (capture) Capture();
+            else Apply(p);
+            return true;
+        }
+        catch (Exception e)
+        {
+            killed = true;
+            ComponentLifecycle.ReportFailure(ComponentLifecycle.Describe(ownerComponent ?? (object?)ownerObject ?? target),
+                capture ? "tween getter" : "tween setter", e);
+            return false;
+        }
     }
 
     /// <summary>Jumps to the end at once, as <c>Kill(true)</c>.</summary>
@@ -88,6 +137,12 @@ public abstract class Tween
     {
         if (killed || isComplete) return false;
         if (ownerGone) { killed = true; return false; }
+        if (m_link != TweenLink.RunWhileInactive && !ownerObject!.activeInHierarchy)
+        {
+            if (m_link == TweenLink.PauseWhileInactive) return true;
+            killed = true;
+            return false;
+        }
         if (m_delayLeft > 0)
         {
             m_delayLeft -= dt;
@@ -95,7 +150,7 @@ public abstract class Tween
             dt = -m_delayLeft;
             m_delayLeft = 0;
         }
-        if (!m_started) { m_started = true; Capture(); }
+        if (!m_started) { m_started = true; if (!Guarded(capture: true, 0f)) return false; }
 
         m_elapsed += dt;
         while (m_duration > 0 && m_elapsed >= m_duration && (m_loops < 0 || m_roundsDone + 1 < m_loops))
@@ -105,16 +160,17 @@ public abstract class Tween
         }
         if (m_duration <= 0 || (m_elapsed >= m_duration && m_loops >= 0))
         {
-            Apply(EndProgress());
+            if (!Guarded(capture: false, EndProgress())) return false;
             isComplete = true;
             RunComplete();
             return false;
         }
         var t = m_elapsed / m_duration;
         if (m_loopType == LoopType.Yoyo && (m_roundsDone & 1) == 1) t = 1 - t;
-        Apply(m_easeFunction != null ? m_easeFunction(t) : Easing.Evaluate(m_ease, t));
-        return true;
+        return Guarded(capture: false, Eased(t));
     }
+
+    private float Eased(float t) => m_easeFunction != null ? m_easeFunction(t) : Easing.Evaluate(m_ease, t);
 
     private float EndProgress()
     {
@@ -168,4 +224,17 @@ public sealed class Tween<T> : Tween where T : struct
     }
 
     protected override void Apply(float p) => m_setter(m_lerp(m_start, m_end, p));
+}
+
+/// <summary>How a tween follows its owner's activity; every tween dies with its owner's destruction.</summary>
+public enum TweenLink
+{
+    /// <summary>Runs on while the owner is inactive (the default).</summary>
+    RunWhileInactive,
+
+    /// <summary>Holds still while the owner is out of the active hierarchy and goes on when it is back.</summary>
+    PauseWhileInactive,
+
+    /// <summary>Ends quietly, without its handler, once the owner leaves the active hierarchy.</summary>
+    KillWhenInactive,
 }

@@ -41,6 +41,13 @@ public sealed class TweenManager
         return n;
     }
 
+    /// <summary>Kills the tweens that have no scene owner (they belong to the scene); run by a scene load.</summary>
+    internal void KillUnowned()
+    {
+        for (var i = 0; i < m_tweens.Count; i++)
+            if (!m_tweens[i].hasOwner) { m_tweens[i].Kill(); m_sweepPending = true; }
+    }
+
     public bool IsTweening(object target)
     {
         foreach (var t in m_tweens) if (t.isActive && ReferenceEquals(t.target, target)) return true;
@@ -71,7 +78,17 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var t = m_tweens[i];
-                if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) m_sweepPending = true;
+                try
+                {
+                    if (!t.Advance(t.independentUpdate ? realDt : scaledDt)) m_sweepPending = true;
+                }
+                catch (Exception e)
+                {
+                    // Getter, setter and handler failures are caught inside the tween; this is an ease function.
+                    t.Kill();
+                    m_sweepPending = true;
+                    ComponentLifecycle.ReportFailure(ComponentLifecycle.Describe(t.ownerComponent ?? (object?)t.ownerObject ?? t.target), "tween ease", e);
+                }
             }
         }
         finally { m_advancing = false; }

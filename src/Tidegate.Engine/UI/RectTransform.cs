@@ -7,11 +7,14 @@ namespace Tidegate.Engine.UI;
 /// size beyond the anchors' span). Units are canvas units: reference pixels of the 1080 × 1920 canvas,
 /// y upwards. UI world space is the root canvas's space, origin at its lower-left corner.
 ///
-/// The object's Transform stays the truth for rotation and scale; its local position is kept equal to
-/// the pivot's place relative to the parent's pivot. A direct write to <c>transform.localPosition</c>
-/// (a tween, say) is adopted as a new anchored position, so both ways of moving an element agree.
+/// The rectangle owns the element's position: <see cref="anchoredPosition"/> is the truth, and the
+/// Transform's local x and y are its view (the pivot's place relative to the parent's pivot), written
+/// whenever the anchored position or the parent's frame changes. A write to <c>transform.localPosition</c>
+/// or <c>transform.position</c> (a transform tween, say) goes through the rectangle and sets the anchored
+/// position at once, so both ways of moving an element agree. The Transform stays the truth for depth,
+/// rotation and scale. A root canvas places its own Transform.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ILocalPositionOwner
 {
     /// <summary>A new object under <paramref name="parent"/> with a rectangle of the size, anchored at the parent's centre.</summary>
     public static RectTransform Create(string name, Transform parent, Vec2 size, Vec2 anchoredPosition = default)
@@ -27,16 +30,11 @@ public sealed class RectTransform : Component
     private Vec2 m_pivot = new(0.5f, 0.5f);
     private Vec2 m_sizeDelta = new(100, 100);
     private Vec2 m_anchoredPosition;
+    private bool m_positionGivenBeforeAttach;   // set up before the component had an object: its values win
 
-    // What this component last wrote into (or read from) transform.localPosition; a difference means
-    // someone else moved the Transform.
-    private Vec2 m_writtenLocal;
-    private bool m_placed;
-    private bool m_positionGivenBeforeAttach;   // the anchored position was set before the component had an object
-
-    public Vec2 anchorMin { get => m_anchorMin; set { Adopt(); m_anchorMin = value; Changed(true); } }
-    public Vec2 anchorMax { get => m_anchorMax; set { Adopt(); m_anchorMax = value; Changed(true); } }
-    public Vec2 pivot { get => m_pivot; set { Adopt(); m_pivot = value; Changed(true); } }
+    public Vec2 anchorMin { get => m_anchorMin; set { m_anchorMin = value; Changed(true); } }
+    public Vec2 anchorMax { get => m_anchorMax; set { m_anchorMax = value; Changed(true); } }
+    public Vec2 pivot { get => m_pivot; set { m_pivot = value; Changed(true); } }
 
     public Vec2 sizeDelta
     {
@@ -47,8 +45,8 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's offset from the anchor reference point (the anchors' span at the pivot's fraction).</summary>
     public Vec2 anchoredPosition
     {
-        get { Adopt(); return m_anchoredPosition; }
-        set { Adopt(); m_anchoredPosition = value; Changed(false); }
+        get => m_anchoredPosition;
+        set { m_anchoredPosition = value; Changed(false); }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -184,30 +182,49 @@ public sealed class RectTransform : Component
         parentPivot = p.m_pivot;
     }
 
-    /// <summary>Takes over a position written straight into the Transform since this component last looked.</summary>
-    private void Adopt()
+    // ---- owning the Transform's local position ----
+
+    internal override void EngineAttach()
     {
-        if (gameObject == null) return;
-        ParentFrame(out var size, out var pivot);
-        Adopt(AnchorReference(size, pivot));
+        transform.positionOwner = this;
+        if (m_positionGivenBeforeAttach)
+        {
+            ParentFrame(out var size, out var pivot);
+            Place(size, pivot, descend: true);
+        }
+        else TakeTransformPlace();
     }
 
-    private void Adopt(Vec2 reference)
+    internal override void EngineDetach()
     {
+        if (transform.positionOwner == this) transform.positionOwner = null;
+    }
+
+    void ILocalPositionOwner.WriteLocalPosition(Vec3 value)
+    {
+        if (!placedByCanvas)
+        {
+            ParentFrame(out var size, out var pivot);
+            var reference = AnchorReference(size, pivot);
+            m_anchoredPosition = new Vec2(value.x - reference.x, value.y - reference.y);
+        }
+        transform.SetLocalPosition(value);
+    }
+
+    void ILocalPositionOwner.ParentChanged(bool worldPositionStays)
+    {
+        if (worldPositionStays) TakeTransformPlace();
+        ParentFrame(out var size, out var pivot);
+        Place(size, pivot, descend: true);
+    }
+
+    /// <summary>The anchored position that puts the pivot where the Transform is now.</summary>
+    private void TakeTransformPlace()
+    {
+        ParentFrame(out var size, out var pivot);
+        var reference = AnchorReference(size, pivot);
         var lp = transform.localPosition;
-        if (!m_placed && m_positionGivenBeforeAttach)
-        {
-            // The position given beforehand wins over the Transform's; the next placement writes it.
-            m_writtenLocal = new Vec2(lp.x, lp.y);
-            m_placed = true;
-            return;
-        }
-        if (!m_placed || lp.x != m_writtenLocal.x || lp.y != m_writtenLocal.y)
-        {
-            m_anchoredPosition = new Vec2(lp.x - reference.x, lp.y - reference.y);
-            m_writtenLocal = new Vec2(lp.x, lp.y);
-            m_placed = true;
-        }
+        m_anchoredPosition = new Vec2(lp.x - reference.x, lp.y - reference.y);
     }
 
     private void Changed(bool sizeChanged)
@@ -226,13 +243,9 @@ public sealed class RectTransform : Component
     {
         if (!placedByCanvas)
         {
-            var reference = AnchorReference(parentSize, parentPivot);
-            Adopt(reference);
-            var want = reference + m_anchoredPosition;
+            var want = AnchorReference(parentSize, parentPivot) + m_anchoredPosition;
             var lp = transform.localPosition;
-            if (lp.x != want.x || lp.y != want.y) transform.localPosition = new Vec3(want.x, want.y, lp.z);
-            m_writtenLocal = want;
-            m_placed = true;
+            if (lp.x != want.x || lp.y != want.y) transform.SetLocalPosition(new Vec3(want.x, want.y, lp.z));
         }
         if (descend) PlaceChildren(transform, SizeIn(parentSize), m_pivot);
     }

@@ -19,9 +19,10 @@ public class Text : Graphic, ILayoutElement
 {
     private string m_text = "";
     private float m_fontSize = 48f;
-    private TextPicture m_picture = new();
-    private TextMeasure m_measure = new();
-    private TextFit m_fit = new();
+    // Caches of this label's own picture and measures: never copied from a template.
+    [NonSerialized] private readonly TextPicture m_picture = new();
+    [NonSerialized] private readonly TextMeasure m_measure = new();
+    [NonSerialized] private readonly TextFit m_fit = new();
 
     public string text
     {
@@ -70,14 +71,6 @@ public class Text : Graphic, ILayoutElement
     public int rasterizeCount => m_picture.count;
 
     protected override void OnColorChanged() => version++;
-
-    protected internal override void Awake()
-    {
-        // A copy of a template starts with caches of its own.
-        m_picture = new TextPicture();
-        m_measure = new TextMeasure();
-        m_fit = new TextFit();
-    }
 
     protected internal override void Populate(UiDrawContext context, float groupAlpha)
     {

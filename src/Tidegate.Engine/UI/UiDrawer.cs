@@ -15,14 +15,11 @@ internal sealed class UiDrawer
     public void DrawCanvas(Canvas canvas)
     {
         m_canvas = canvas;
-        var alpha = 1f;
-        var interactable = true;
         var parent = canvas.transform.parent;
-        if (parent != null) CanvasGroup.Combine(parent.gameObject, out alpha, out interactable, out _);
-        DrawNode(canvas.transform, alpha, interactable);
+        DrawNode(canvas.transform, parent == null ? GroupState.none : CanvasGroup.StateOf(parent.gameObject));
     }
 
-    private void DrawNode(Transform t, float alpha, bool interactable)
+    private void DrawNode(Transform t, GroupState groups)
     {
         var obj = t.gameObject;
         if (!obj.activeInHierarchy) return;
@@ -35,20 +32,17 @@ internal sealed class UiDrawer
             switch (c)
             {
                 case Canvas nested when nested != m_canvas && nested.isSortingRoot: return;
-                case CanvasGroup g:
-                    alpha = (g.ignoreParentGroups ? 1f : alpha) * g.alpha;
-                    interactable = (g.ignoreParentGroups || interactable) && g.interactable;
-                    break;
                 case RectMask2D m: mask = m; break;
             }
         }
+        groups = CanvasGroup.Apply(obj, groups);
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Selectable s && s.isActiveAndEnabled) s.RefreshLook(interactable);
+            if (components[i] is Selectable s && s.isActiveAndEnabled) s.RefreshLook(groups.interactable);
         if (mask != null) m_context.PushClip(mask.canvasRect);
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.isActiveAndEnabled) g.Populate(m_context, alpha);
+            if (components[i] is Graphic g && g.isActiveAndEnabled) g.Populate(m_context, groups.alpha);
         var children = t.children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i], alpha, interactable);
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], groups);
         if (mask != null) m_context.PopClip();
     }
 }

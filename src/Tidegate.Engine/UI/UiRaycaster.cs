@@ -12,13 +12,11 @@ internal sealed class UiRaycaster
     public void Raycast(Canvas canvas, Vec2 canvasPoint, List<RaycastResult> results)
     {
         m_canvas = canvas;
-        var blocks = true;
         var parent = canvas.transform.parent;
-        if (parent != null) CanvasGroup.Combine(parent.gameObject, out _, out _, out blocks);
-        HitNode(canvas.transform, canvasPoint, blocks, results);
+        HitNode(canvas.transform, canvasPoint, parent == null ? GroupState.none : CanvasGroup.StateOf(parent.gameObject), results);
     }
 
-    private void HitNode(Transform t, Vec2 p, bool blocks, List<RaycastResult> results)
+    private void HitNode(Transform t, Vec2 p, GroupState groups, List<RaycastResult> results)
     {
         var obj = t.gameObject;
         if (!obj.activeInHierarchy) return;
@@ -30,13 +28,13 @@ internal sealed class UiRaycaster
             switch (c)
             {
                 case Canvas nested when nested != m_canvas && nested.isSortingRoot: return;
-                case CanvasGroup g: blocks = (g.ignoreParentGroups || blocks) && g.blocksRaycasts; break;
                 case RectMask2D m when !m.canvasRect.Contains(p): return;
             }
         }
+        groups = CanvasGroup.Apply(obj, groups);
         var children = t.children;
-        for (var i = children.Count - 1; i >= 0; i--) HitNode(children[i], p, blocks, results);
-        if (!blocks) return;
+        for (var i = children.Count - 1; i >= 0; i--) HitNode(children[i], p, groups, results);
+        if (!groups.blocksRaycasts) return;
         for (var i = components.Count - 1; i >= 0; i--)
             if (components[i] is Graphic { raycastTarget: true } g && g.isActiveAndEnabled && g.Raycast(p))
                 results.Add(new RaycastResult(obj, g, m_canvas));

@@ -21,6 +21,9 @@ public sealed class DataManager : Singleton<DataManager>
 
     private User m_user = new();
 
+    // The save path named a folder and that was said once; the record lives in memory for the run.
+    private bool m_folderReported;
+
     /// <summary>The live record. <see cref="LoadData"/> and <see cref="SetUserData"/> replace it: read it anew each time.</summary>
     public User user => m_user;
 
@@ -34,6 +37,7 @@ public sealed class DataManager : Singleton<DataManager>
     {
         try
         {
+            if (SavePathIsFolder()) return;
             var text = GlobalApp.isDebug ? ToIndentedJson(m_user) : UtilCryption.Encrypt(ToJson(m_user));
             UtilFile.Write(GlobalApp.GetAppLocalFileName(), text);
         }
@@ -59,6 +63,7 @@ public sealed class DataManager : Singleton<DataManager>
             Log.Error(e.ToString());
             return;
         }
+        if (SavePathIsFolder()) return;
         try
         {
             var text = GlobalApp.isDebug ? UtilFile.Read(path) : UtilFile.ReadDecrypt(path);
@@ -77,6 +82,22 @@ public sealed class DataManager : Singleton<DataManager>
         {
             Log.Error(e.ToString());
         }
+    }
+
+    /// <summary>
+    /// A folder where the save file belongs cannot be written over: one error line per run instead of a
+    /// failure's full text on every save.
+    /// </summary>
+    private bool SavePathIsFolder()
+    {
+        var path = GlobalApp.GetAppLocalFileName();
+        if (!Directory.Exists(path)) return false;
+        if (!m_folderReported)
+        {
+            m_folderReported = true;
+            Log.Error($"[DataManager] the save file {path} is a folder; progress is kept in memory for this run");
+        }
+        return true;
     }
 
     /// <summary>The enciphered compact JSON of the live record (the normal save file's content).</summary>

@@ -1,22 +1,48 @@
 using Tidegate.Engine;
+using Tidegate.Game.Audio;
 using Tidegate.Game.Board;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
+using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The authored scene: the one place that creates the scene's objects, attaches their components and
-/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>.
+/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>; it opens
+/// straight into the game screen on the saved level. The toolkit showcase stays loadable on its own
+/// (<see cref="ComposeShowcase"/>).
 /// </summary>
 public static class GameScene
 {
+    public static readonly Color seaColour = Color.FromHex("#2A86B4");
+    public static readonly Vec3 cameraPosition = new(2.5f, 2.5f, -10f);
+
     public static void Compose(World world)
     {
         StartSaveStoreAndTexts(world);
-        ComposeGameManager(world);
-        // Until the game's own screens are composed here, a showcase of the toolkit stands in for them.
+        var sound = AudioComposition.Compose(world);
+        sound.Init();
+        VibrationManager.instance.Init();
+        var game = ComposeGameManager(world);
+        ComposeCamera(world);
+        var board = BoardComposition.Compose(world);
+        var ui = GameScreenUi.Compose(world);
+        ui.views.Init();
+        Bind(game, board, ui);
+        GameScreenComposition.Compose(world, ui, board);
+        MusicRotation.PlayThisLaunch(world);
+        game.StartSavedLevel();
+        ConsentStart.Start(world, ConsentStart.LogStatus);
+    }
+
+    /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
+    public static void ComposeShowcase(World world)
+    {
+        StartSaveStoreAndTexts(world);
         ShowcaseScene.Compose(world);
+        ShowcaseDialogs.Compose(world);
+        ConsentStart.Start(world, ConsentStart.LogStatus);
     }
 
     /// <summary>
@@ -43,5 +69,30 @@ public static class GameScene
         manager.gameModeInfors = LevelPacks.Load(world.resources);
         obj.SetActive(true);
         return manager;
+    }
+
+    private static void ComposeCamera(World world)
+    {
+        var obj = new GameObject("Main Camera", null, world);
+        obj.transform.position = cameraPosition;
+        var camera = obj.AddComponent<Camera>();
+        camera.backgroundColor = seaColour;
+        obj.AddComponent<BoardCamera>();
+    }
+
+    /// <summary>The fields that tie the managers to the screen's labels, buttons and banner.</summary>
+    private static void Bind(GameManager game, PlayingManager board, GameScreenUiParts ui)
+    {
+        game.levelText = ui.levelText;
+        game.moveText = ui.moveText;
+        game.result = ui.result;
+        board.buttonsInGame.Add(ui.hintButton);
+        board.buttonsInGame.Add(ui.replayButton);
+        board.buttonsInGame.Add(ui.undoButton);
+        board.tutorialHint = ui.tutorialHint;
+        ui.hintStock.text = DataManager.instance.user.hintCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Any view of the stack over the board pauses it; the last one gone lets it go on.
+        var views = ui.views;
+        views.onFrontViewChanged += () => board.OnEventPause(views.GetCount() > 0);
     }
 }

@@ -58,6 +58,56 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vec2(-112.5f, 100), child.anchoredPosition);
     }
 
+    public enum Mover { AnchoredPosition, TransformLocal, TransformWorld }
+
+    [Theory]
+    [InlineData(Mover.AnchoredPosition)]
+    [InlineData(Mover.TransformLocal)]
+    [InlineData(Mover.TransformWorld)]
+    public void Every_way_of_moving_an_element_sets_the_one_position_a_later_parent_resize_keeps(Mover how)
+    {
+        var parent = m_ui.Rect("parent", new Vec2(400, 400));
+        var child = UiScene.Rect("child", parent.transform, new Vec2(50, 50));
+        child.anchorMin = child.anchorMax = new Vec2(1, 0);            // the lower-right corner: (200, −200) locally
+        switch (how)
+        {
+            case Mover.AnchoredPosition: child.anchoredPosition = new Vec2(-100, 100); break;
+            case Mover.TransformLocal: child.transform.localPosition = new Vec3(100, -100, 5); break;
+            case Mover.TransformWorld: child.transform.position = parent.transform.TransformPoint(new Vec3(100, -100)); break;
+        }
+
+        parent.sizeDelta = new Vec2(600, 400);                          // no read in between: nothing to catch up on
+        Assert.Equal(new Vec2(-100, 100), child.anchoredPosition);
+        Assert.Equal(new Vec3(200, -100, child.transform.localPosition.z), child.transform.localPosition);
+        Assert.Equal(how == Mover.TransformLocal ? 5f : 0f, child.transform.localPosition.z);   // depth stays the Transform's
+    }
+
+    public enum TweenKind { AnchorTween, TransformTween }
+
+    [Theory]
+    [InlineData(TweenKind.AnchorTween)]
+    [InlineData(TweenKind.TransformTween)]
+    public void A_tween_of_either_view_keeps_both_views_in_step_through_a_resize(TweenKind kind)
+    {
+        var parent = m_ui.Rect("parent", new Vec2(400, 400));
+        var child = UiScene.Rect("child", parent.transform, new Vec2(50, 50));
+        child.anchorMin = child.anchorMax = new Vec2(1, 0.5f);          // the right edge's middle: (200, 0) locally
+        var tween = kind == TweenKind.AnchorTween
+            ? (Tween)child.TweenAnchorPosX(-150f, 0.5f).SetEase(Ease.Linear)
+            : child.transform.TweenLocalMoveX(50f, 0.5f).SetEase(Ease.Linear);   // the same place, in the parent's space
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame == 10) parent.sizeDelta = new Vec2(800, 400);      // the right edge moves out by 200
+            m_ui.Step();
+            var reference = new Vec2(parent.size.x / 2, 0);
+            Assert.Equal(reference.x + child.anchoredPosition.x, child.transform.localPosition.x, 3);
+        }
+        Assert.True(tween.isComplete);
+        // Each tween ends at its own view's target; the other view follows.
+        if (kind == TweenKind.AnchorTween) Assert.Equal(new Vec2(-150, 0), child.anchoredPosition);
+        else Assert.Equal(new Vec2(-350, 0), child.anchoredPosition);
+    }
+
     [Fact]
     public void A_rectangle_set_up_before_it_is_attached_keeps_its_values()
     {

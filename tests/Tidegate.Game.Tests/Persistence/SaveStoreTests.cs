@@ -223,6 +223,23 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_path_that_is_a_folder_gives_one_error_line_and_no_stray_file()
+    {
+        Directory.CreateDirectory(savePath);
+
+        store.LoadData();
+        store.user.hintCount = 4;
+        store.SaveData();
+        store.SaveData();
+
+        Assert.Equal(4, store.user.hintCount);
+        var error = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Equal($"[DataManager] the save file {savePath} is a folder; progress is kept in memory for this run", error.text);
+        Assert.Equal(["zzzz_False.txt"], Directory.GetFileSystemEntries(m_host.dataFolder, "zzzz_*").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void The_data_folder_is_created_when_missing()
     {
         var folder = Path.Combine(m_host.dataFolder, "first", "run");

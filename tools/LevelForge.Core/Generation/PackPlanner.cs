@@ -23,7 +23,9 @@ public static class PackPlanner
 
     public static List<PlannedPack> Plan(IReadOnlyList<Candidate> pool, int levelsPerPack, ulong seed)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelsPerPack, 1);
         var usable = pool.Where(c => c.Par >= FirstPar).ToList();
+        if (usable.Count == 0) throw new InvalidOperationException($"no candidate has a par of {FirstPar} or more; search longer");
         int maxPar = usable.Max(c => c.Par);
         int masterFrom = maxPar;
         while (masterFrom > FirstPar && usable.Count(c => c.Par >= masterFrom) < levelsPerPack) masterFrom--;

@@ -12,8 +12,9 @@ namespace Tidegate.Engine.UI;
 public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
 {
     private RectTransform? m_rect;
-    private float m_totalMinX, m_totalMinY, m_totalPreferredX, m_totalPreferredY, m_totalFlexibleX, m_totalFlexibleY;
-    private int m_signature;
+    // Results of the last layout pass, worked out again by each copy.
+    [NonSerialized] private float m_totalMinX, m_totalMinY, m_totalPreferredX, m_totalPreferredY, m_totalFlexibleX, m_totalFlexibleY;
+    [NonSerialized] private int m_signature;
 
     public RectOffset padding = new();
     public TextAnchor childAlignment = TextAnchor.UpperLeft;

@@ -1,0 +1,132 @@
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
+using Tidegate.Game.Audio;
+using Tidegate.Game.Board;
+using Tidegate.Game.UI;
+
+namespace Tidegate.Game.Scene;
+
+/// <summary>The game screen's UI objects that other scene parts bind to.</summary>
+public sealed class GameScreenUiParts
+{
+    public required Canvas canvas;
+    public required Text levelText;
+    public required Text moveText;
+    public required Button hintButton;
+    public required Button replayButton;
+    public required Button undoButton;
+    public required Text hintStock;
+    public required GameObject tutorialHint;
+    public required UIResult result;
+    public required UIManager views;
+}
+
+/// <summary>
+/// The game screen's canvas (1080 × 1920 reference pixels, y up, origin at the centre): the level and
+/// move labels above the board, the three booster buttons below it (hint with its stock badge, replay,
+/// undo), the tutorial pointer over the hint button, the result banner, and the view stack's layers and
+/// toast on top.
+/// </summary>
+public static class GameScreenUi
+{
+    public const string SpriteFolder = "Sprites/UI/";
+    public const float LabelsY = 800f;
+    public const float ButtonsY = -730f;
+    public const float ButtonSpacing = 300f;
+    public const float ButtonSize = 200f;
+
+    private static readonly Color s_ink = Color.FromHex("#12324A");
+    private static readonly Color s_cream = Color.FromHex("#FFF6E0");
+
+    public static GameScreenUiParts Compose(World world)
+    {
+        var root = new GameObject("Canvas", null, world);
+        var canvas = root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().referenceResolution = CanvasScaler.defaultReference;
+
+        var hud = RectTransform.Create("Hud", root.transform, CanvasScaler.defaultReference).transform;
+        var levelText = Label("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
+        var moveText = Label("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
+
+        var hint = Booster(world, hud, "HintButton", "btn_hint", new Vec2(-ButtonSpacing, ButtonsY));
+        var replay = Booster(world, hud, "ReplayButton", "btn_replay", new Vec2(0, ButtonsY));
+        var undo = Booster(world, hud, "UndoButton", "btn_undo", new Vec2(ButtonSpacing, ButtonsY));
+        var badge = RectTransform.Create("Badge", hint.transform, new Vec2(84, 84), new Vec2(70, 70));
+        var badgeImage = badge.gameObject.AddComponent<Image>();
+        badgeImage.sprite = UiSprite(world, "badge");
+        badgeImage.raycastTarget = false;
+        var stock = Label("HintStock", badge.transform, "0", new Vec2(84, 84), Vec2.zero, 40, Color.white);
+
+        var pointer = RectTransform.Create("TutorialHint", hud, new Vec2(128, 160), new Vec2(-ButtonSpacing, ButtonsY + 200));
+        var pointerImage = pointer.gameObject.AddComponent<Image>();
+        pointerImage.sprite = UiSprite(world, "tutorial_pointer", "Sprites/Board/");
+        pointerImage.raycastTarget = false;
+        pointer.TweenAnchorPosY(ButtonsY + 230, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        pointer.gameObject.SetActive(false);
+
+        var result = ResultBanner(world, root.transform);
+        var views = ViewStack(world, root);
+        return new GameScreenUiParts
+        {
+            canvas = canvas, levelText = levelText, moveText = moveText,
+            hintButton = hint, replayButton = replay, undoButton = undo, hintStock = stock,
+            tutorialHint = pointer.gameObject, result = result, views = views,
+        };
+    }
+
+    /// <summary>The banner of a perfect level, hidden until the flow plays it: the three-star ribbon and two lines.</summary>
+    private static UIResult ResultBanner(World world, Transform parent)
+    {
+        var rt = RectTransform.Create("UIResult", parent, new Vec2(960, 700), new Vec2(0, 80));
+        var ribbon = RectTransform.Create("Ribbon", rt.transform, new Vec2(960, 480), new Vec2(0, 110)).gameObject.AddComponent<Image>();
+        ribbon.sprite = UiSprite(world, "result_banner_3");
+        ribbon.raycastTarget = false;
+        // Added while the banner is off: it wakes, and takes its resting heights, the first time it plays.
+        rt.gameObject.SetActive(false);
+        var result = rt.gameObject.AddComponent<UIResult>();
+        result.desc = Label("Desc", rt.transform, "Perfect!", new Vec2(900, 120), new Vec2(0, -170), 84, s_cream);
+        result.reward = Label("Reward", rt.transform, "+1 Hint", new Vec2(900, 90), new Vec2(0, -270), 60, s_cream);
+        return result;
+    }
+
+    /// <summary>The view stack over everything else: its two layers and the toast.</summary>
+    private static UIManager ViewStack(World world, GameObject canvasRoot)
+    {
+        var manager = new GameObject("UIManager", canvasRoot.transform, world).AddComponent<UIManager>();
+        manager.m_canvas = canvasRoot.GetComponent<Canvas>();
+        manager.mainLayer = RectTransform.Create("MainLayer", canvasRoot.transform, CanvasScaler.defaultReference).transform;
+        manager.popupLayer1 = RectTransform.Create("PopupLayer1", canvasRoot.transform, CanvasScaler.defaultReference).transform;
+        var toast = RectTransform.Create("Toast", canvasRoot.transform, new Vec2(960, 140), new Vec2(0, -480)).gameObject;
+        var back = toast.AddComponent<Image>();
+        back.color = new Color(0.05f, 0.12f, 0.2f, 0.85f);
+        back.raycastTarget = false;
+        manager.basicToast = toast.AddComponent<UIBasicToast>();
+        manager.basicToast.message = Label("Message", toast.transform, "", new Vec2(920, 120), Vec2.zero, 44, Color.white);
+        toast.SetActive(false);
+        return manager;
+    }
+
+    private static Button Booster(World world, Transform parent, string name, string sprite, Vec2 at)
+    {
+        var rt = RectTransform.Create(name, parent, new Vec2(ButtonSize, ButtonSize), at);
+        rt.gameObject.AddComponent<Image>().sprite = UiSprite(world, sprite);
+        var button = rt.gameObject.AddComponent<Button>();
+        rt.gameObject.AddComponent<ButtonSound>();
+        button.interactable = false;
+        return button;
+    }
+
+    private static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize, Color colour)
+    {
+        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        label.color = colour;
+        return label;
+    }
+
+    private static Sprite? UiSprite(World world, string name, string folder = SpriteFolder) =>
+        world.resources.LoadSprite(folder + name);
+}

@@ -1,0 +1,62 @@
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
+using Tidegate.Game.Audio;
+using Tidegate.Game.Persistence;
+using Tidegate.Platform;
+
+namespace Tidegate.Game.UI;
+
+/// <summary>
+/// The options dialog: music, effects and vibration switches, each a pair of on and off images of which
+/// the chosen one is fully opaque and the other half transparent, and a link to the privacy page. Game
+/// time stands still while it is on top (it pauses again each time it becomes the top view). A switch
+/// takes effect and is stored at once.
+/// </summary>
+public class UIOptionPopup : UIView
+{
+    public static readonly Color chosen = new(1, 1, 1, 1);
+    public static readonly Color notChosen = new(1, 1, 1, 0.5f);
+
+    // Scene-configured.
+    public Image? sfxOn, sfxOff, bgmOn, bgmOff, vibeOn, vibeOff;
+
+    public override void ShowView(bool isNew)
+    {
+        base.ShowView(isNew);
+        SetSfx(SoundManager.instance.enableSfx);
+        SetBgm(SoundManager.instance.enableBgm);
+        SetVibe(VibrationManager.instance.isVibration);
+        world.clock.timeScale = 0f;
+    }
+
+    public override void RemoveView()
+    {
+        base.RemoveView();
+        world.clock.timeScale = 1f;
+    }
+
+    public void SfxOnClick() { SoundManager.instance.EnableSfx(true); SetSfx(SoundManager.instance.enableSfx); }
+    public void SfxOffClick() { SoundManager.instance.EnableSfx(false); SetSfx(SoundManager.instance.enableSfx); }
+    public void BgmOnClick() { SoundManager.instance.EnableBgm(true); SetBgm(SoundManager.instance.enableBgm); }
+    public void BgmOffClick() { SoundManager.instance.EnableBgm(false); SetBgm(SoundManager.instance.enableBgm); }
+    public void VibeOnClick() { VibrationManager.instance.isVibration = true; SetVibe(VibrationManager.instance.isVibration); }
+    public void VibeOffClick() { VibrationManager.instance.isVibration = false; SetVibe(VibrationManager.instance.isVibration); }
+
+    /// <summary>
+    /// The privacy page of the build settings (its path is "/Privacy"), through the application services'
+    /// launcher (the system browser, or what a test puts in its place).
+    /// </summary>
+    public void OnPrivacyClick() => ApplicationServices.OpenURL(BuildSettings.current.privacyPolicyUrl);
+
+    public void OnCloseClick() => UIManager.instance.RemoveView(this);
+
+    public void SetSfx(bool flag) => Mark(sfxOn, sfxOff, flag);
+    public void SetBgm(bool flag) => Mark(bgmOn, bgmOff, flag);
+    public void SetVibe(bool flag) => Mark(vibeOn, vibeOff, flag);
+
+    private static void Mark(Image? on, Image? off, bool flag)
+    {
+        on!.color = flag ? chosen : notChosen;
+        off!.color = flag ? notChosen : chosen;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using Tidegate.Engine;
+using Tidegate.Engine.Audio;
+using Tidegate.Engine.Hosting;
+using Tidegate.Game.Board;
+using Tidegate.Game.Persistence;
+using Tidegate.Game.Scene;
+
+namespace Tidegate.Game.Tests.Board;
+
+/// <summary>
+/// The real game scene on the headless host, with the pointer driven in board cells: press on a cell,
+/// drag along, release, each step one frame of 1/60 s. Short silent clips of the game's sound names are
+/// laid over the data so the sounds the game starts can be read back from the recording backend.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const int SlowFrames = 20;   // a hold of 21 frames (0.35 s): never a flick
+    public const int FlickFrames = 8;   // 9 frames between press and release (0.15 s)
+
+    private readonly TestHost m_test;
+
+    public GameSession(string? dataFolder = null, bool startAtInput = true)
+    {
+        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
+        world.LoadScene(GameScene.Compose);
+        if (startAtInput) WaitForInput();
+    }
+
+    public TestHost test => m_test;
+    public HeadlessHost host => m_test.host;
+    public World world => m_test.world;
+    public ScriptedInput input => m_test.input;
+    public string dataFolder => m_test.dataFolder;
+    public GameManager game => GameManager.instance!;
+    public PlayingManager board => PlayingManager.instance!;
+    public RecordingAudioBackend audio => (RecordingAudioBackend)world.audio;
+
+    public void Step(int frames = 1) => m_test.Step(frames);
+
+    /// <summary>Runs until the board takes input (every fly-in landed); fails the test if it never does.</summary>
+    public void WaitForInput(int maxFrames = 600) =>
+        Assert.True(host.StepUntil(() => PlayingManager.instance is { isSetUpPending: false, isMoveBeginGame: true, isWinGame: false }, maxFrames), "the board never took input");
+
+    /// <summary>Lays out a level made here: blocks as (x, y, width, height), the first one the fish block.</summary>
+    public Level Play(params (int x, int y, int w, int h)[] blocks) => PlayText(LevelText(blocks), "{\"private_ad\":[]}");
+
+    public Level PlayText(string levelText, string hintText, int levelNum = 1)
+    {
+        var level = new Level { levelNum = levelNum, data = levelText, hintData = hintText };
+        level.Load();
+        game.CurrentLevel = level;
+        game.PlayGame();
+        board.PlayGame();
+        WaitForInput();
+        return level;
+    }
+
+    /// <summary>Starts a catalogue level the way the flow does: saved as the level to play, then started.</summary>
+    public void PlaySaved(int levelNum)
+    {
+        DataManager.instance.user.stagePlay.lastPlayStage = levelNum;
+        game.StartSavedLevel();
+        WaitForInput();
+    }
+
+    public static string LevelText(params (int x, int y, int w, int h)[] blocks)
+    {
+        var text = new StringBuilder("{\"private_ad\":[");
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            var (x, y, w, h) = blocks[i];
+            text.Append(CultureInfo.InvariantCulture, $"{{\"blockMain\":{(i == 0 ? "true" : "false")},\"x\":{x},\"y\":{y},\"width\":{w},\"height\":{h}}},");
+        }
+        // The last element of a level text is never laid out.
+        text.Append("{\"blockMain\":false,\"x\":0,\"y\":0,\"width\":0,\"height\":0}]}");
+        return text.ToString();
+    }
+
+    public Vec2 Screen(float x, float y) => host.WorldToScreen(new Vec3(x, y, 0));
+
+    public BlockObj Block(int index) => board.blockObjsInGame[index];
+
+    public void Press(float x, float y) { input.Press(Screen(x, y)); Step(); }
+
+    public void Release() { input.Release(); Step(); }
+
+    /// <summary>
+    /// Presses at a board point, moves the pointer by (dx, dy) in even steps over <paramref name="frames"/>
+    /// frames, and releases in the frame after (unless told not to).
+    /// </summary>
+    public void Drag(float x, float y, float dx, float dy, int frames = SlowFrames, bool release = true)
+    {
+        Press(x, y);
+        for (var i = 1; i <= frames; i++)
+        {
+            input.MoveTo(Screen(x + dx * i / frames, y + dy * i / frames));
+            Step();
+        }
+        if (release) Release();
+    }
+
+    /// <summary>Drags a block of the layout by a number of cells along its axis, from its anchor cell.</summary>
+    public void Slide(int blockIndex, float cells, int frames = SlowFrames)
+    {
+        var block = Block(blockIndex);
+        var p = block.transform.position;
+        Drag(p.x, p.y, block.horizontal ? cells : 0, block.horizontal ? 0 : cells, frames);
+    }
+
+    /// <summary>The number of occupancy-grid cells that hold a box.</summary>
+    public int TakenCells()
+    {
+        var n = 0;
+        foreach (var row in board.gridInGame)
+            foreach (var cell in row.grids)
+                if (cell != null) n++;
+        return n;
+    }
+
+    public int CountOf(string clip) => audio.CountOf(clip);
+
+    public void Dispose() => m_test.Dispose();
+
+    /// <summary>A folder over the data with a 50 ms silent WAV for each sound name the game plays.</summary>
+    private static string SoundOverlay()
+    {
+        var overlay = TestHost.NewTempFolder("sounds");
+        var folder = Path.Combine(overlay, "Audio");
+        Directory.CreateDirectory(folder);
+        foreach (var name in AudioComposition.clipNames) File.WriteAllBytes(Path.Combine(folder, name + ".wav"), SilentWav(0.05));
+        return overlay;
+    }
+
+    private static byte[] SilentWav(double seconds)
+    {
+        const int rate = 44100;
+        var samples = (int)(rate * seconds);
+        var data = samples * 2;
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(data); w.Write(new byte[data]);
+        w.Flush();
+        return stream.ToArray();
+    }
+}
