@@ -21,23 +21,33 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>Speed of every track of this skeleton.</summary>
     public float timeScale = 1f;
 
-    public Skeleton? skeleton { get; private set; }
-    public AnimationState? animationState { get; private set; }
+    // The live pose belongs to this component alone: a copy made from a template builds its own on waking.
+    [NonSerialized] private Skeleton? m_skeleton;
+    [NonSerialized] private AnimationState? m_animationState;
+
+    public Skeleton? skeleton => m_skeleton;
+    public AnimationState? animationState => m_animationState;
 
     /// <summary>Makes the live skeleton and its animation state from the data (again, if called twice).</summary>
     public void Initialize(SkeletonData data)
     {
         skeletonData = data;
-        skeleton = new Skeleton(data);
-        animationState = new AnimationState(data);
-        if (animationName.Length > 0) animationState.SetAnimation(0, animationName, loop);
-        animationState.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        m_skeleton = new Skeleton(data);
+        m_animationState = new AnimationState(data);
+        if (animationName.Length > 0) m_animationState.SetAnimation(0, animationName, loop);
+        m_animationState.Apply(m_skeleton);
+        m_skeleton.UpdateWorldTransform();
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureInitialized();
+
+    /// <summary>
+    /// Makes the skeleton from <see cref="skeletonData"/> unless it exists: for a component on a parent
+    /// object that wakes first and needs the bones (a copy made from a template wakes parents first).
+    /// </summary>
+    public void EnsureInitialized()
     {
-        if (skeleton == null && skeletonData != null) Initialize(skeletonData);
+        if (m_skeleton == null && skeletonData != null) Initialize(skeletonData);
     }
 
     protected internal override void Update()

@@ -27,6 +27,7 @@ public static class GameScene
         var game = ComposeGameManager(world);
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
+        SceneryComposition.Compose(world, board, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         var ui = GameScreenUi.Compose(world);
         ui.views.Init();
         Bind(game, board, ui);

@@ -20,14 +20,15 @@ public abstract class FishActor : Component
 
     public const float WanderRadius = 0.3f;
 
+    // Set by the scene; a copy of a template points them at its own objects. What creation finds is not copied.
     private SkeletonAnimation m_spine = null!;
     private Transform m_root = null!;
-    private Bone? m_head;
-    private Transform? m_defaultParent;
-    private Vec3 m_lifeAreaPoint;
-    private Transform m_cachedTransform = null!;
-    private Vec3 m_originalPos;
-    private Vec3 m_targetPos;
+    [NonSerialized] private Bone? m_head;
+    [NonSerialized] private Transform? m_defaultParent;
+    [NonSerialized] private Vec3 m_lifeAreaPoint;
+    [NonSerialized] private Transform m_cachedTransform = null!;
+    [NonSerialized] private Vec3 m_originalPos;
+    [NonSerialized] private Vec3 m_targetPos;
 
     /// <summary>Scene set-up, before the object wakes: the skeleton that draws the fish and the visual root that flips.</summary>
     public void Configure(SkeletonAnimation spine, Transform root)
@@ -52,6 +53,7 @@ public abstract class FishActor : Component
         m_cachedTransform = transform;
         m_defaultParent = transform.parent;
         m_lifeAreaPoint = transform.position;
+        m_spine.EnsureInitialized();
         m_head = m_spine.skeleton?.FindBone("head");
         m_spine.animationState?.SetAnimation(0, eAnimation.Animation, true);
         m_spine.loop = true;

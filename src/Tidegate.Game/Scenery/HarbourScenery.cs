@@ -24,6 +24,7 @@ public sealed class HarbourScenery : Component
     public const float Waterline = 470f;
 
     private const float WideHalf = 2400f;
+    private const float SeaDepth = 1500f;
     private const int BoatWidth = 360, BoatHeight = 300;
     private const float BoatWaterlineFromTop = 252f;
     private static readonly Vec2 s_rodTipFromTopLeft = new(348, 34);
@@ -70,7 +71,7 @@ public sealed class HarbourScenery : Component
 
     /// <summary>
     /// Puts the swimming fish into a fish block: its skeleton becomes a child of the block's picture (so it
-    /// hides, fades and dims with it), drawn just above the picture. Give the picture the plain fish block
+    /// hides, fades and dims with it), drawn right after the picture at its sorting order. Give the picture the plain fish block
     /// sprite, which has no fish painted on it.
     /// </summary>
     public FishInBlockController? AddFishToBlock(SpriteRenderer picture)
@@ -83,8 +84,9 @@ public sealed class HarbourScenery : Component
         obj.transform.localPosition = new Vec3(93f / 160f, 0, 0);
         var visual = new GameObject("Visual", obj.transform);
         var spine = new GameObject("Skeleton", visual.transform).AddComponent<SkeletonAnimation>();
+        // The picture's own order: drawn right after it (it is enabled after its parent), under any overlay above the picture.
         spine.sortingLayer = picture.sortingLayer;
-        spine.sortingOrder = picture.sortingOrder + 1;
+        spine.sortingOrder = picture.sortingOrder;
         spine.Initialize(m_blockFish);
         var actor = obj.AddComponent<FishInBlockController>();
         actor.Configure(spine, visual.transform);
@@ -118,7 +120,14 @@ public sealed class HarbourScenery : Component
 
         for (var i = -3; i <= 2; i++)
             Picture(resources, "Scenery/shore", bgObj, new Vec3(512 + i * 1024, Waterline + 55), new Vec2(1024, 160), 3);
-        Picture(resources, "Scenery/sea", bgObj, new Vec3(0, Waterline - 1200), new Vec2(2 * WideHalf, 2400), 4);
+        // The sea deepens down to the bottom of the portrait frame; below it (seen while the background
+        // rises, or in tall windows) its deepest colour goes on.
+        var sea = Picture(resources, "Scenery/sea", bgObj, new Vec3(0, Waterline - SeaDepth / 2), new Vec2(2 * WideHalf, SeaDepth), 4);
+        if (sea.sprite is { } seaSprite)
+        {
+            var deep = Picture(resources, "Scenery/sea", bgObj, new Vec3(0, Waterline - SeaDepth - 600), new Vec2(2 * WideHalf, 1200), 4);
+            deep.sprite = new Sprite(seaSprite.texture, new RectF(0, seaSprite.texture.height - 2, seaSprite.texture.width, 2));
+        }
         var rays = Picture(resources, "Scenery/light_rays", bgObj, new Vec3(-120, Waterline - 540), new Vec2(1100, 1080), 5);
         rays.color = new Color(1, 1, 1, 0.55f);
         rays.TweenFade(1f, 6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);

@@ -123,7 +123,7 @@ public sealed class HarbourSceneryTests : IDisposable
         picture.sortingOrder = 3;
         var fish = scenery.AddFishToBlock(picture)!;
         Assert.True(fish.transform.IsChildOf(picture.transform));
-        Assert.Equal(4, fish.spine.sortingOrder);
+        Assert.Equal(3, fish.spine.sortingOrder);
         Assert.Equal(1f, fish.spine.skeleton!.alpha);
         m_host.Step();
         var quads = CountQuadsOf(fish.spine);
