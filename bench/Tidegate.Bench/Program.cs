@@ -11,8 +11,9 @@ public static class Program
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
             case "dialogs": DialogBench.Run(); return 0;
+            case "scenery": SceneryBench.Run(); return 0;
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, dialogs");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, dialogs, scenery");
                 return 2;
         }
     }
