@@ -5,13 +5,25 @@ namespace Tidegate.Engine;
 /// run from <see cref="startColor"/>/<see cref="startWidth"/> at the first point to
 /// <see cref="endColor"/>/<see cref="endWidth"/> at the last, by distance along the line; long segments are
 /// cut into short pieces so the gradient reads smoothly. A width under one screen pixel (0.001 units,
-/// say) draws as a one-pixel hairline that keeps the colour gradient, so a thin line never vanishes.
+/// say) draws as an anti-aliased one-pixel hairline that keeps the colour gradient, so a thin line never
+/// vanishes: each piece is a quad <see cref="HairlinePixels"/> wide over a texture whose alpha rises and
+/// falls across it (a tent), so smooth filtering spreads the line's pixel over its neighbours by how
+/// near they lie, whatever its slope.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
     /// <summary>Longest piece, in screen pixels, that one colour and width is used for.</summary>
     public const float GradientStepPixels = 12f;
     private const int MaxPiecesPerSegment = 32;
+
+    /// <summary>Width of a hairline's quad in pixels: its tent covers one pixel in all.</summary>
+    public const float HairlinePixels = 2.5f;
+
+    /// <summary>The hairline's profile: white, alpha 0 → 1 → 0 across five texels.</summary>
+    public static readonly Texture hairlineTexture = Texture.FromPixels("hairline", 1, 5,
+        [255, 255, 255, 0, 255, 255, 255, 128, 255, 255, 255, 255, 255, 255, 255, 128, 255, 255, 255, 0]);
+
+    private static readonly RectF s_hairlineSource = new(0, 0, 1, 5);
 
     private Vec3[] m_points = Array.Empty<Vec3>();
 
@@ -78,8 +90,11 @@ public sealed class LineRenderer : Renderer
                 var t = total > 0 ? (travelled + length * (k + 0.5f) / pieces) / total : (i - 0.5f) / (m_points.Length - 1);
                 var c = Color.Lerp(startColor, endColor, t);
                 if (c.a <= 0) continue;
-                var px = MathF.Max(1f, Mathf.Lerp(startWidth, endWidth, t) * ppu);
-                list.AddLine(a, b, px, c);
+                var px = Mathf.Lerp(startWidth, endWidth, t) * ppu;
+                if (px >= 1f) { list.AddLine(a, b, px, c); continue; }
+                var along = b - a;
+                var angle = MathF.Atan2(along.y, along.x) * Mathf.Rad2Deg;   // clockwise on screen, y being down
+                list.AddQuad(hairlineTexture, s_hairlineSource, (a + b) * 0.5f, new Vec2(along.magnitude, HairlinePixels), angle, c);
             }
             travelled += length;
             prev = next;

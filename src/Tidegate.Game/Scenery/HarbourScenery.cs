@@ -147,8 +147,9 @@ public sealed class HarbourScenery : Component
         var wave = Child("WaterWave", backgroundRoot, marker.localPosition);
         for (var i = -3; i <= 2; i++)
             Picture(resources, "Scenery/wave", wave, new Vec3(512 + i * 1024, 0), new Vec2(1024, 96), 9);
-        var bob = Child("FloatBob", wave, new Vec3(70, 14));
-        bob.TweenLocalMoveY(22f, 1.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        // Red cap above the crest, white body below it, riding up and down by 8 px.
+        var bob = Child("FloatBob", wave, new Vec3(70, 28));
+        bob.TweenLocalMoveY(36f, 1.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         var floatPicture = Picture(resources, "Scenery/float", bob, Vec3.zero, new Vec2(40, 72), 8);
         floatTie = Child("FloatTie", floatPicture.transform, new Vec3(0, 32));
 

@@ -15,28 +15,47 @@ public sealed class LineAndLayerTests : IDisposable
         return list;
     }
 
+    private List<DrawCommand> Hairlines()
+    {
+        var list = new List<DrawCommand>();
+        foreach (var c in m_host.world.renderList.items)
+            if (c.kind == DrawKind.Quad && c.texture == LineRenderer.hairlineTexture) list.Add(c);
+        return list;
+    }
+
     [Fact]
-    public void A_hairline_draws_one_pixel_wide_and_carries_the_gradient_from_end_to_end()
+    public void A_hairline_draws_as_a_soft_one_pixel_line_and_carries_the_gradient_from_end_to_end()
     {
         new GameObject("camera").AddComponent<Camera>().orthographicSize = 5;   // 96 px a unit
         var line = new GameObject("line").AddComponent<LineRenderer>();
         line.startColor = new Color(1, 1, 1, 1);
         line.endColor = new Color(1, 1, 1, 0);
         line.startWidth = line.endWidth = 0.001f;
-        line.SetPositions([new Vec3(0, 0), new Vec3(1, 0), new Vec3(3, 0)]);
+        line.SetPositions([new Vec3(0, 0), new Vec3(1, 1), new Vec3(3, 1)]);
         m_host.Step();
 
-        var lines = Lines();
-        Assert.True(lines.Count > 2, "long segments are cut so the gradient reads");
-        Assert.All(lines, l => Assert.Equal(1f, l.width));
+        Assert.Empty(Lines());
+        var pieces = Hairlines();
+        Assert.True(pieces.Count > 2, "long segments are cut so the gradient reads");
+        Assert.All(pieces, p => Assert.Equal(LineRenderer.HairlinePixels, p.size.y));
         // Alpha falls with the distance along the line, from near 1 to near 0.
-        for (var i = 1; i < lines.Count; i++) Assert.True(lines[i].color.a < lines[i - 1].color.a);
-        Assert.True(lines[0].color.a > 0.95f);
-        Assert.True(lines[^1].color.a < 0.05f);
-        // Pieces join: each starts where the last ended, from the first point to the last.
-        Assert.Equal(m_host.host.WorldToScreen(Vec3.zero), lines[0].a);
-        Assert.Equal(m_host.host.WorldToScreen(new Vec3(3, 0)), lines[^1].b);
-        for (var i = 1; i < lines.Count; i++) Assert.True(Vec2.Distance(lines[i - 1].b, lines[i].a) < 1e-3f);
+        for (var i = 1; i < pieces.Count; i++) Assert.True(pieces[i].color.a < pieces[i - 1].color.a);
+        Assert.True(pieces[0].color.a > 0.95f);
+        Assert.True(pieces[^1].color.a < 0.05f);
+        // The first segment climbs at 45° (on screen: up and right, so −45° clockwise), the second runs flat.
+        Assert.Equal(-45f, pieces[0].rotation, 3);
+        Assert.Equal(0f, pieces[^1].rotation, 3);
+        // Pieces join end to end along the line.
+        var start = m_host.host.WorldToScreen(Vec3.zero);
+        var first = pieces[0];
+        var half = first.size.x / 2f;
+        var back = first.center - new Vec2(MathF.Cos(first.rotation * Mathf.Deg2Rad), MathF.Sin(first.rotation * Mathf.Deg2Rad)) * half;
+        Assert.True(Vec2.Distance(start, back) < 1e-3f);
+        var total = 0f;
+        foreach (var p in pieces) total += p.size.x;
+        Assert.Equal(96f * (MathF.Sqrt(2) + 2), total, 1);
+        // The profile's alpha: clear at the edges, full in the middle.
+        Assert.Equal(new byte[] { 0, 128, 255, 128, 0 }, Enumerable.Range(0, 5).Select(i => LineRenderer.hairlineTexture.pixels![i * 4 + 3]).ToArray());
     }
 
     [Fact]
