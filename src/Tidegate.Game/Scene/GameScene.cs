@@ -27,8 +27,8 @@ public static class GameScene
         var game = ComposeGameManager(world);
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
-        SceneryComposition.Compose(world, board, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         var ui = GameScreenUi.Compose(world);
+        SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         ui.views.Init();
         Bind(game, board, ui);
         GameScreenComposition.Compose(world, ui, board);

@@ -27,6 +27,10 @@ public sealed class GameScreenSceneryTests
         Assert.True(bounds.xMin >= box.xMin && bounds.xMax <= box.xMax, $"{bounds} outside {box}");
         fishBlock.VisibleImageObj(false);
         Assert.False(fish.gameObject.activeInHierarchy);
+
+        var pad = s.world.FindObjectOfType<HarbourScenery>()!.pad!;
+        Assert.False(pad.gameObject.activeInHierarchy);
+        Assert.NotNull(pad.GetComponentInParent<Engine.UI.Canvas>(includeInactive: true));
     }
 
     [Fact]
