@@ -10,10 +10,12 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "game": GameBench.Run(); return 0;
             case "dialogs": DialogBench.Run(); return 0;
+            case "ad": return AdBench.Run();
             case "scenery": SceneryBench.Run(); return 0;
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, dialogs, scenery");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery");
                 return 2;
         }
     }

@@ -50,6 +50,17 @@ public sealed class PointerFacts
     /// <summary>The raw state of the frame, before UI routing.</summary>
     public RawInput raw { get; private set; }
 
+    /// <summary>
+    /// Claims this frame's back key for an overlay that handles it itself (an ad, a consent form): true
+    /// when it was pressed, and from then on <see cref="backPressed"/> reads false for the rest of the frame.
+    /// </summary>
+    public bool TakeBack()
+    {
+        if (!backPressed) return false;
+        backPressed = false;
+        return true;
+    }
+
     internal void Set(RawInput input, bool pressTakenByUi)
     {
         raw = input;

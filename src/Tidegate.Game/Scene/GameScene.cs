@@ -25,25 +25,31 @@ public static class GameScene
         sound.Init();
         VibrationManager.instance.Init();
         var game = ComposeGameManager(world);
+        // The ad network is there from the start; the ads themselves start once consent has settled.
+        AdNetworkScene.Compose(world, game.gameModeInfors);
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
         SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         ui.views.Init();
         Bind(game, board, ui);
+        ComposeBoosters(world, ui).Init();
         GameScreenComposition.Compose(world, ui, board);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
-        ConsentStart.Start(world, ConsentStart.LogStatus);
+        // Whatever the consent flow settles on, the ads start then (once).
+        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
     public static void ComposeShowcase(World world)
     {
         StartSaveStoreAndTexts(world);
+        AdNetworkScene.Compose(world, LevelPacks.Load(world.resources));
         ShowcaseScene.Compose(world);
-        ShowcaseDialogs.Compose(world);
-        ConsentStart.Start(world, ConsentStart.LogStatus);
+        var views = ShowcaseDialogs.Compose(world);
+        ShowcaseScene.ComposeViewSamples(views);
+        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 
     /// <summary>
@@ -81,6 +87,27 @@ public static class GameScene
         obj.AddComponent<BoardCamera>();
     }
 
+    /// <summary>The booster manager bound to the three buttons and the stock label; the hint button pulses on a stock change.</summary>
+    private static BoosterManager ComposeBoosters(World world, GameScreenUiParts ui)
+    {
+        var obj = new GameObject("BoosterManager", null, world);
+        var boosters = obj.AddComponent<BoosterManager>();
+        GameObject.DontDestroyOnLoad(obj);
+        boosters.hintText = ui.hintStock;
+        var pulse = ui.hintButton.gameObject.AddComponent<TweenAnimation>();
+        pulse.kind = TweenAnimationKind.Scale;
+        pulse.endValue = new Vec3(1.18f, 1.18f, 1f);
+        pulse.duration = 0.12f;
+        pulse.loops = 2;
+        pulse.loopType = LoopType.Yoyo;
+        pulse.ease = Ease.OutQuad;
+        boosters.hintTween = pulse;
+        ui.hintButton.onClick.AddListener(boosters.OnEventHint);
+        ui.replayButton.onClick.AddListener(boosters.OnEventReplay);
+        ui.undoButton.onClick.AddListener(boosters.OnEventUndo);
+        return boosters;
+    }
+
     /// <summary>The fields that tie the managers to the screen's labels, buttons and banner.</summary>
     private static void Bind(GameManager game, PlayingManager board, GameScreenUiParts ui)
     {
@@ -91,9 +118,10 @@ public static class GameScene
         board.buttonsInGame.Add(ui.replayButton);
         board.buttonsInGame.Add(ui.undoButton);
         board.tutorialHint = ui.tutorialHint;
-        ui.hintStock.text = DataManager.instance.user.hintCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // Any view of the stack over the board pauses it; the last one gone lets it go on.
-        var views = ui.views;
-        views.onFrontViewChanged += () => board.OnEventPause(views.GetCount() > 0);
+        // Any view of the stack or an ad over the board pauses it; the last one gone lets it go on.
+        var pause = board.gameObject.AddComponent<BoardPause>();
+        pause.board = board;
+        pause.views = ui.views;
+        ui.views.onFrontViewChanged += pause.Refresh;
     }
 }

@@ -11,6 +11,8 @@ public static class Families
         new BoardFamily(),
         new OverlayFamily(),
         new UiFamily(),
+        new DialogFamily(),
+        new TitleFamily(),
         new SceneryFamily(), new SceneryFishFamily(),
     ];
 
