@@ -137,6 +137,7 @@ public sealed class HarbourScenery : Component
         rays2.TweenFade(0.4f, 7.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         var boatPicture = Picture(resources, "Scenery/boat", bgObj, new Vec3(-250, Waterline + (BoatWaterlineFromTop - BoatHeight / 2f)), new Vec2(BoatWidth, BoatHeight), 7);
+        boatPicture.gameObject.name = "Boat";
         boat = boatPicture.gameObject.AddComponent<BoatController>();
         rodTip = Child("RodTip", boatPicture.transform, new Vec3(s_rodTipFromTopLeft.x - BoatWidth / 2f, BoatHeight / 2f - s_rodTipFromTopLeft.y));
 
