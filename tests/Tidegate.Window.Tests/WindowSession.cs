@@ -24,6 +24,18 @@ internal sealed class WindowSession : IDisposable
 
     public void Frames(int count) => host.RunFrames(count);
 
+    /// <summary>Runs frames one by one until <paramref name="condition"/> holds; false if it never did.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 900)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        return condition();
+    }
+
+    /// <summary>Runs the game scene's start-up until its game screen is fully shown and the board takes input.</summary>
+    public void UntilGameScreen() => Assert.True(FramesUntil(() =>
+        Tidegate.Game.UI.ScreenManager.Instance?.currentScreen is { id: "game", canvasGroup.alpha: 1f }
+        && Tidegate.Game.Board.PlayingManager.instance is { isMoveBeginGame: true, isSetUpPending: false }), "the game screen never came");
+
     public Pixels Shoot(string name)
     {
         var path = Path.Combine(TestFolders.screens, name + ".png");

@@ -9,8 +9,8 @@ namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The authored scene: the one place that creates the scene's objects, attaches their components and
-/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>; it opens
-/// straight into the game screen on the saved level. The toolkit showcase stays loadable on its own
+/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>; the screen
+/// manager, composed last, runs the start-up (consent, the intro, then the game screen on the saved level). The toolkit showcase stays loadable on its own
 /// (<see cref="ComposeShowcase"/>).
 /// </summary>
 public static class GameScene
@@ -20,20 +20,18 @@ public static class GameScene
 
     public static void Compose(World world)
     {
-        StartSaveStoreAndTexts(world);
-        var sound = AudioComposition.Compose(world);
-        sound.Init();
-        VibrationManager.instance.Init();
+        PlayerFiles.UseWorld(world);
+        AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
-        ui.views.Init();
         Bind(game, board, ui);
-        GameScreenComposition.Compose(world, ui, board);
-        MusicRotation.PlayThisLaunch(world);
-        game.StartSavedLevel();
-        ConsentStart.Start(world, ConsentStart.LogStatus);
+        var gameScreen = GameScreenComposition.Compose(world, ui, board);
+        ConsentStart.Install(world);
+        // Last: its creation runs the start-up sequence over everything above.
+        ScreenManagerComposition.Compose(world, ui, gameScreen, board);
+        ShowHintStock(ui);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
@@ -53,10 +51,7 @@ public static class GameScene
     public static void StartSaveStoreAndTexts(World world)
     {
         PlayerFiles.UseWorld(world);
-        var store = DataManager.instance;
-        store.Init();
-        if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
-        else store.SaveData();
+        ScreenManager.StartSaveStore();
         LocalManager.instance.Init();
     }
 
@@ -80,6 +75,10 @@ public static class GameScene
         obj.AddComponent<BoardCamera>();
     }
 
+    /// <summary>The stored hint count on the hint button's badge, once the start-up has read the save file.</summary>
+    private static void ShowHintStock(GameScreenUiParts ui) =>
+        ui.hintStock.text = DataManager.instance.user.hintCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The fields that tie the managers to the screen's labels, buttons and banner.</summary>
     private static void Bind(GameManager game, PlayingManager board, GameScreenUiParts ui)
     {
@@ -90,7 +89,6 @@ public static class GameScene
         board.buttonsInGame.Add(ui.replayButton);
         board.buttonsInGame.Add(ui.undoButton);
         board.tutorialHint = ui.tutorialHint;
-        ui.hintStock.text = DataManager.instance.user.hintCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // Any view of the stack over the board pauses it; the last one gone lets it go on.
         var views = ui.views;
         views.onFrontViewChanged += () => board.OnEventPause(views.GetCount() > 0);

@@ -21,9 +21,11 @@ internal sealed class GameSession : IDisposable
 
     private readonly TestHost m_test;
 
-    public GameSession(string? dataFolder = null, bool startAtInput = true)
+    /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
     {
         m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
+        beforeScene?.Invoke();
         world.LoadScene(GameScene.Compose);
         if (startAtInput) WaitForInput();
     }
