@@ -10,9 +10,11 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "game": GameBench.Run(); return 0;
             case "dialogs": DialogBench.Run(); return 0;
+            case "ad": return AdBench.Run();
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, dialogs");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad");
                 return 2;
         }
     }

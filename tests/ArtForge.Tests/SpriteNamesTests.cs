@@ -42,6 +42,22 @@ public class SpriteNamesTests
         data.Add("UI/badge", 72, 72);
         data.Add("UI/btn_options", 140, 140);
         data.Add("UI/btn_quit", 140, 140);
+        // Dialogs, switches, title and consent form.
+        data.Add("UI/dialog_panel", 880, 880);
+        data.Add("UI/dialog_header", 760, 150);
+        data.Add("UI/btn_wide_green", 440, 140);
+        data.Add("UI/btn_wide_white", 440, 140);
+        data.Add("UI/btn_close", 110, 110);
+        foreach (var state in new[] { "on", "off" })
+        {
+            data.Add($"UI/toggle_{state}", 200, 110);
+            data.Add($"UI/indicator_{state}", 110, 110);
+            data.Add($"UI/choice_{state}", 190, 110);
+        }
+        foreach (var icon in new[] { "music", "sound", "vibration", "privacy", "options", "quit" }) data.Add($"UI/icon_{icon}", 120, 120);
+        data.Add("UI/consent_panel", 960, 1240);
+        data.Add("UI/title", 960, 440);
+        data.Add("UI/title_glow", 1080, 600);
         return data;
     }
 

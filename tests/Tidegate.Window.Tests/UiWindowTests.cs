@@ -158,5 +158,18 @@ public sealed class UiWindowTests
         Assert.Equal("Taps: 1", counter.text);
         Assert.Equal(2, counter.rasterizeCount);
         Assert.Equal(labels.Count - 1, labels.Count(l => l.rasterizeCount == 1));
+
+        // The bounce is configured once by the scene and each tap replays it from the boat's first size.
+        var boat = w.world.Find("Boat")!.transform;
+        var rest = boat.localScale.x;
+        var bounce = labels.Single(l => l.text == "Bounce");
+        for (var round = 0; round < 2; round++)
+        {
+            input.Tap(mapping.CanvasToScreen(bounce.rectTransform.worldCenter));
+            w.Frames(6);
+            Assert.NotEqual(rest, boat.localScale.x, 2);
+            w.Frames(20);
+            Assert.Equal(rest, boat.localScale.x, 4);
+        }
     }
 }

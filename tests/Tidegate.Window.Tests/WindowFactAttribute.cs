@@ -5,16 +5,39 @@ namespace Tidegate.Window.Tests;
 /// <summary>
 /// A test that opens a real window. Where no display can be had (no DISPLAY, or the X server does not
 /// answer) it is skipped with the reason, so the suite passes on a machine without a screen; CI runs it
-/// under xvfb-run.
+/// under xvfb-run and sets <see cref="DisplayRequirement.Variable"/>, which turns the skip into a run
+/// that fails, so a broken virtual display cannot leave CI green with every window test skipped.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    private static readonly Lazy<string?> s_skipReason = new(() =>
-        DisplayProbe.CanOpenWindow(out var reason) ? null : $"needs a window: {reason}; run under xvfb-run to include it");
-
     public WindowFactAttribute()
     {
-        if (s_skipReason.Value is { } reason) Skip = reason;
+        if (DisplayRequirement.missingReason is { } reason && !DisplayRequirement.required)
+            Skip = $"needs a window: {reason}; run under xvfb-run to include it";
+    }
+}
+
+/// <summary>Whether a window can be opened here, and whether the run demands one.</summary>
+public static class DisplayRequirement
+{
+    /// <summary>Set to 1 (CI does) to make a missing display fail the window tests instead of skipping them.</summary>
+    public const string Variable = "TIDEGATE_REQUIRE_DISPLAY";
+
+    private static readonly Lazy<string?> s_missingReason = new(() =>
+        DisplayProbe.CanOpenWindow(out var reason) ? null : reason);
+
+    /// <summary>Why no window can be opened, or null when one can.</summary>
+    public static string? missingReason => s_missingReason.Value;
+
+    public static bool required => Environment.GetEnvironmentVariable(Variable) is "1" or "true";
+}
+
+/// <summary>A test of Linux-only behaviour, skipped with the reason elsewhere.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute(string why)
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only: " + why;
     }
 }
 

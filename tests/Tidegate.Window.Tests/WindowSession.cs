@@ -31,10 +31,19 @@ internal sealed class WindowSession : IDisposable
         return condition();
     }
 
-    /// <summary>Runs the game scene's start-up until its game screen is fully shown and the board takes input.</summary>
-    public void UntilGameScreen() => Assert.True(FramesUntil(() =>
-        Tidegate.Game.UI.ScreenManager.Instance?.currentScreen is { id: "game", canvasGroup.alpha: 1f }
-        && Tidegate.Game.Board.PlayingManager.instance is { isMoveBeginGame: true, isSetUpPending: false }), "the game screen never came");
+    /// <summary>
+    /// Runs the game scene's start-up until its game screen is fully shown, the board takes input and the
+    /// board's frame and floor have faded in.
+    /// </summary>
+    public void UntilGameScreen()
+    {
+        Assert.True(FramesUntil(() => Tidegate.Game.UI.ScreenManager.Instance?.CurrentScreenId == "game"), "the game screen never came");
+        var shownAt = world.clock.time;
+        Assert.True(FramesUntil(() =>
+            Tidegate.Game.UI.ScreenManager.Instance!.currentScreen!.canvasGroup.alpha == 1f
+            && Tidegate.Game.Board.PlayingManager.instance is { isMoveBeginGame: true, isSetUpPending: false }
+            && world.clock.time - shownAt > Tidegate.Game.UI.ScreenManager.InGameBgFadeSeconds), "the board never took input");
+    }
 
     public Pixels Shoot(string name)
     {

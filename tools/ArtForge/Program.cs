@@ -8,6 +8,13 @@ try
     var sprites = Path.Combine(options.dataFolder, "Sprites");
     var specs = Families.AllSprites(options.only);
 
+    if (options.preview != null)
+    {
+        BoardPreview.Write(options.preview);
+        Console.WriteLine($"sample board: {Path.GetFullPath(options.preview)}");
+        if (options.sheet == null && !options.check) return 0;
+    }
+
     if (options.sheet != null)
     {
         var families = options.only == null ? Families.all : Families.all.Where(f => f.name == options.only).ToList();

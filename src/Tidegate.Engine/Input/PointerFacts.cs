@@ -39,21 +39,7 @@ public sealed class PointerFacts
     public bool pointerHeld { get; private set; }
     /// <summary>The press of this frame went to the UI.</summary>
     public bool pressTakenByUi { get; private set; }
-    /// <summary>The back key went down this frame and no top overlay has taken it.</summary>
     public bool backPressed { get; private set; }
-
-    /// <summary>
-    /// For an overlay that handles the back key itself (an ad, a consent form): true when the key went
-    /// down this frame and nobody took it yet. From then on <see cref="backPressed"/> reads false for the
-    /// rest of the frame, so the same press never also reaches the game. Take it before the per-frame
-    /// calls (a frame system or a posted action), the place where the game reads the key.
-    /// </summary>
-    public bool TakeBack()
-    {
-        if (!backPressed) return false;
-        backPressed = false;
-        return true;
-    }
 
     /// <summary>With multi-touch off (a phone's default for this game) the count is at most 1.</summary>
     public bool multiTouchEnabled = true;
@@ -63,6 +49,17 @@ public sealed class PointerFacts
 
     /// <summary>The raw state of the frame, before UI routing.</summary>
     public RawInput raw { get; private set; }
+
+    /// <summary>
+    /// Claims this frame's back key for an overlay that handles it itself (an ad, a consent form): true
+    /// when it was pressed, and from then on <see cref="backPressed"/> reads false for the rest of the frame.
+    /// </summary>
+    public bool TakeBack()
+    {
+        if (!backPressed) return false;
+        backPressed = false;
+        return true;
+    }
 
     internal void Set(RawInput input, bool pressTakenByUi)
     {

@@ -90,7 +90,7 @@ public sealed class PlatformClock
         var deadline = Environment.TickCount64 + (long)deliveryBound.TotalMilliseconds;
         lock (m_gate)
         {
-            while (m_inFlight > 0)
+            while (Volatile.Read(ref m_inFlight) > 0)
             {
                 var left = deadline - Environment.TickCount64;
                 if (left <= 0)
@@ -115,9 +115,10 @@ public sealed class PlatformClock
         catch (Exception e) { Log.Error($"[Engine] platform worker {alarm.work.Method.DeclaringType?.Name}.{alarm.work.Method.Name} threw {e.GetType().Name}: {e.Message}"); }
         finally
         {
-            lock (m_gate)
+            // Atomic, as the increment in Dispatch is (it runs outside the lock, on any thread).
+            if (Interlocked.Decrement(ref m_inFlight) == 0)
             {
-                if (--m_inFlight == 0) Monitor.PulseAll(m_gate);
+                lock (m_gate) Monitor.PulseAll(m_gate);
             }
         }
     }

@@ -4,6 +4,8 @@ namespace Tidegate.Engine;
 /// A value tween: drives one value from its start to its end over a duration of game time (or real
 /// time with <see cref="SetUpdate"/>), with easing, a start delay, loops and a completion handler.
 /// Set-up calls chain: <c>t.TweenMove(to, 0.3f).SetEase(Ease.OutCubic).SetDelay(0.1f).OnComplete(Done)</c>.
+/// A tween made with <c>SetAutoKill(false)</c> stays after it completes, so it can be configured once and
+/// played again and again (<see cref="Restart"/>, <see cref="Play"/>, <see cref="Pause"/>, <see cref="Rewind"/>).
 /// A tween belongs to its owner (see the rule of timed work on <see cref="Component"/>): the target's
 /// component or object, or the one given to <see cref="SetLink(GameObject, TweenLink)"/>; it ends quietly,
 /// without its completion handler, when that owner is destroyed. A tween with no scene owner belongs to
@@ -25,12 +27,17 @@ public abstract class Tween
     private Func<float, float>? m_easeFunction;
     private Action? m_onComplete;
     private bool m_started;
+    private bool m_autoKill = true;
+    private bool m_paused;
 
     /// <summary>The object this tween animates (a transform, renderer, label, group, or any key given).</summary>
     public object? target { get; internal set; }
 
     public bool independentUpdate { get; private set; }
     public bool isActive => !killed && !isComplete;
+
+    /// <summary>Running now: active and not paused.</summary>
+    public bool isPlaying => isActive && !m_paused;
     public bool killed { get; private set; }
     public bool isComplete { get; private set; }
     public float duration => m_duration;
@@ -80,6 +87,39 @@ public abstract class Tween
     /// <summary>Number of rounds (−1 endless) and how each next round starts.</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { m_loops = loops == 0 ? 1 : loops; m_loopType = type; return this; }
     public Tween OnComplete(Action handler) { m_onComplete = handler; return this; }
+
+    /// <summary>With false the tween is kept once complete (it idles at its end) so that it can be restarted.</summary>
+    public Tween SetAutoKill(bool autoKill) { m_autoKill = autoKill; return this; }
+
+    /// <summary>Holds the tween where it is (its delay too) until <see cref="Play"/>.</summary>
+    public Tween Pause() { m_paused = true; return this; }
+
+    /// <summary>Goes on from where a pause held it; a completed tween stays complete (see <see cref="Restart"/>).</summary>
+    public Tween Play() { m_paused = false; return this; }
+
+    /// <summary>
+    /// Back to its start, delay included, and playing: the value jumps back to where the tween first
+    /// started from and runs again; the completion handler runs again at the end. Nothing for a killed tween.
+    /// </summary>
+    public Tween Restart()
+    {
+        Rewind();
+        m_paused = false;
+        return this;
+    }
+
+    /// <summary>Back to its start and paused.</summary>
+    public Tween Rewind()
+    {
+        if (killed) return this;
+        m_elapsed = 0;
+        m_roundsDone = 0;
+        m_delayLeft = m_delay;
+        isComplete = false;
+        m_paused = true;
+        if (m_started) Guarded(capture: false, Eased(0f));
+        return this;
+    }
 
     /// <summary>With true the tween follows real time, so a time scale of 0 does not stop it.</summary>
     public Tween SetUpdate(bool independent) { independentUpdate = independent; return this; }
@@ -132,11 +172,15 @@ public abstract class Tween
 
     internal bool ownerGone => (ownerObject != null && ownerObject.destroyed) || (ownerComponent != null && ownerComponent.destroyed);
 
-    /// <summary>Advances by dt; returns false once the tween is finished or killed.</summary>
+    /// <summary>Leaves the manager's list: killed, or complete and not kept.</summary>
+    internal bool finished => killed || (isComplete && m_autoKill);
+
+    /// <summary>Advances by dt; returns false once the tween is to leave the list (see <see cref="finished"/>).</summary>
     internal bool Advance(float dt)
     {
-        if (killed || isComplete) return false;
+        if (killed) return false;
         if (ownerGone) { killed = true; return false; }
+        if (isComplete || m_paused) return !finished;
         if (m_link != TweenLink.RunWhileInactive && !ownerObject!.activeInHierarchy)
         {
             if (m_link == TweenLink.PauseWhileInactive) return true;
@@ -163,7 +207,7 @@ public abstract class Tween
             if (!Guarded(capture: false, EndProgress())) return false;
             isComplete = true;
             RunComplete();
-            return false;
+            return !finished;   // a kept tween stays, and its handler may have restarted it
         }
         var t = m_elapsed / m_duration;
         if (m_loopType == LoopType.Yoyo && (m_roundsDone & 1) == 1) t = 1 - t;
@@ -181,7 +225,7 @@ public abstract class Tween
     private void RunComplete()
     {
         var handler = m_onComplete;
-        m_onComplete = null;
+        if (m_autoKill) m_onComplete = null;   // a kept tween runs its handler at every completion
         if (handler == null) return;
         try { handler(); }
         catch (Exception e) { ComponentLifecycle.ReportFailure(ownerComponent, "tween completion handler", e); }

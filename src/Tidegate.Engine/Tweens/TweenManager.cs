@@ -29,14 +29,20 @@ public sealed class TweenManager
     public Tween<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
         To(getter, setter, end, duration, target, TweenLerp.scalar);
 
-    /// <summary>Kills every tween of the target; with <paramref name="complete"/> they jump to their ends first.</summary>
+    /// <summary>
+    /// Kills every tween of the target (kept, completed ones too); with <paramref name="complete"/> the
+    /// running ones jump to their ends first. Returns how many were running.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
         for (var i = 0; i < m_tweens.Count; i++)
         {
             var t = m_tweens[i];
-            if (t.isActive && ReferenceEquals(t.target, target)) { t.Kill(complete); n++; }
+            if (t.killed || !ReferenceEquals(t.target, target)) continue;
+            if (t.isActive) n++;
+            t.Kill(complete);
+            if (m_advancing) m_sweepPending = true;
         }
         return n;
     }
@@ -94,7 +100,7 @@ public sealed class TweenManager
         finally { m_advancing = false; }
         if (!m_sweepPending) return;
         m_sweepPending = false;
-        m_tweens.RemoveAll(static t => !t.isActive);
+        m_tweens.RemoveAll(static t => t.finished);
     }
 }
 

@@ -73,14 +73,11 @@ public partial class GameManager
         {
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
-            OnResultReward();
+            BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
         }
         NextLevel();
         yield return null;
     }
-
-    /// <summary>The reward of a three-star win without a hint.</summary>
-    partial void OnResultReward();
 
     /// <summary>The step to the next level: the interstitial cadence, then the saved level starts.</summary>
     public void NextLevel()

@@ -130,6 +130,8 @@ public sealed partial class PlayingManager
         autoMoveBlock = false;
         triggerAutoMoveBlock = false;
         HideShadow();
+        // Leaving a level (a win, a replay, the next level) leaves no guide gliding.
+        ParkHandGuide();
     }
 
     /// <summary>Hides every block, the shadow block and the hand guide (leaving the game screen).</summary>
@@ -160,17 +162,14 @@ public sealed partial class PlayingManager
 
     private void EndHintAndGuide()
     {
+        if (isHint)
+            for (var i = 0; i < blockObjsInGame.Count; i++) blockObjsInGame[i].VisibleFade(false);
         isHint = false;
         HideShadow();
         ParkHandGuide();
     }
 
-    private void ParkHandGuide()
-    {
-        if (handGuide == null) return;
-        handGuide.transform.KillTweens();
-        handGuide.SetActive(false);
-    }
+    private static void ParkHandGuide() => HandMove.instance?.DeActiveHandMove();
 
     /// <summary>Every booster button reacts or not; the tutorial pointer shows while the tutorial is due.</summary>
     public void VisibleButton(bool visible)

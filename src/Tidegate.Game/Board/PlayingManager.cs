@@ -31,8 +31,6 @@ public sealed partial class PlayingManager : MonoHandler
     public GameObject? arrowImage;
     public List<Button> buttonsInGame = new();
     public GameObject? tutorialHint;
-    /// <summary>The hand that shows a hint's move; parked whenever the level is left.</summary>
-    public GameObject? handGuide;
 
     // ---- board state ----
     public List<BlockObj> blockObjsInGame = new();
@@ -257,7 +255,7 @@ public sealed partial class PlayingManager : MonoHandler
         var moved = rx != Mathf.RoundToInt(originPositionBlock.x) || ry != Mathf.RoundToInt(originPositionBlock.y);
         if (moved)
         {
-            undoActions.Add(new UndoAction(block, originPositionBlock));
+            undoActions.Add(new UndoAction(block.gameObject, originPositionBlock));
             if (!isHint)
             {
                 if (buttonsInGame.Count > UndoButtonIndex) buttonsInGame[UndoButtonIndex].interactable = true;
@@ -285,9 +283,6 @@ public sealed partial class PlayingManager : MonoHandler
         CheckWinGame(block);
         ClearSelection();
     }
-
-    /// <summary>Shows the next hint step or ends the hint mode once a hinted move is done.</summary>
-    partial void OnHintStepDone();
 
     private void ClearSelection()
     {

@@ -2,15 +2,18 @@ using Tidegate.Engine;
 
 namespace Tidegate.Game.Board;
 
-/// <summary>One undo record: the block that moved and where it was taken from.</summary>
+/// <summary>One undo record: the block that moved and where it was before the move.</summary>
 public sealed class UndoAction
 {
-    public UndoAction(BlockObj block, Vec3 position)
+    public UndoAction(GameObject block, Vec3 prevPosition)
     {
         this.block = block;
-        this.position = position;
+        this.prevPosition = prevPosition;
     }
 
-    public BlockObj block { get; }
-    public Vec3 position { get; }
+    public GameObject block;
+    public Vec3 prevPosition;
+
+    /// <summary>Puts the block back where it was.</summary>
+    public void Action() => block.transform.position = prevPosition;
 }

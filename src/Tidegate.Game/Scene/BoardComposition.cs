@@ -14,7 +14,6 @@ public static class BoardComposition
     public const string SpriteFolder = "Sprites/Board/";
     public static readonly Vec3 boardCentre = new(2.5f, 2.5f, 0);
     public static readonly Vec3 arrowPosition = new(6.0f, 3f, 0);
-    public static readonly Vec3 handParking = new(9999, 9999, 0);
 
     // Drawing order on the board, back to front.
     public const int FloorOrder = 0;
@@ -47,8 +46,12 @@ public static class BoardComposition
         templates.SetActive(false);
         var container = new GameObject("Blocks", board.transform, world);
 
-        var hand = Picture(world, "HandGuide", board.transform, "hand_guide", handParking, HandOrder).gameObject;
-        hand.SetActive(false);
+        // The hand's fingertip, not its centre, touches the point it shows.
+        var hand = new GameObject("HandGuide", board.transform, world);
+        hand.transform.position = HandMove.parking;
+        var finger = Picture(world, "Hand", hand.transform, "hand_guide", new Vec3(22f / CellPixels, -86f / CellPixels, 0), HandOrder, local: true);
+        _ = finger;
+        hand.AddComponent<HandMove>();
 
         var controllerObj = new GameObject("PlayingManager", board.transform, world);
         controllerObj.SetActive(false);
@@ -62,7 +65,6 @@ public static class BoardComposition
         for (var type = 0; type < s_shapes.Length; type++) controller.blockTemplates.Add(BlockTemplate(world, templates.transform, type));
         controller.blockContainer = container;
         controller.arrowImage = arrow;
-        controller.handGuide = hand;
         controllerObj.SetActive(true);
         return controller;
     }

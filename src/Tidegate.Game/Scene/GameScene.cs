@@ -27,20 +27,25 @@ public static class GameScene
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
         Bind(game, board, ui);
+        ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
         ConsentStart.Install(world);
         // Last: its creation runs the start-up sequence over everything above.
         ScreenManagerComposition.Compose(world, ui, gameScreen, board);
-        ShowHintStock(ui);
+        // The ad network is there before consent can report (the ads start then); composed after the
+        // start-up so that its house ad names the packs in the player's language.
+        AdNetworkScene.Compose(world, game.gameModeInfors);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
     public static void ComposeShowcase(World world)
     {
         StartSaveStoreAndTexts(world);
+        AdNetworkScene.Compose(world, LevelPacks.Load(world.resources));
         ShowcaseScene.Compose(world);
-        ShowcaseDialogs.Compose(world);
-        ConsentStart.Start(world, ConsentStart.LogStatus);
+        var views = ShowcaseDialogs.Compose(world);
+        ShowcaseScene.ComposeViewSamples(views);
+        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
     }
 
     /// <summary>
@@ -75,9 +80,25 @@ public static class GameScene
         obj.AddComponent<BoardCamera>();
     }
 
-    /// <summary>The stored hint count on the hint button's badge, once the start-up has read the save file.</summary>
-    private static void ShowHintStock(GameScreenUiParts ui) =>
-        ui.hintStock.text = DataManager.instance.user.hintCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The booster manager bound to the three buttons and the stock label; the hint button pulses on a stock change.</summary>
+    private static BoosterManager ComposeBoosters(World world, GameScreenUiParts ui)
+    {
+        var obj = new GameObject("BoosterManager", null, world);
+        var boosters = obj.AddComponent<BoosterManager>();
+        GameObject.DontDestroyOnLoad(obj);
+        boosters.hintText = ui.hintStock;
+        var face = ui.hintButton.transform;
+        boosters.hintTween = () =>
+        {
+            face.KillTweens();
+            face.localScale = Vec3.one;
+            face.TweenScale(1.18f, 0.12f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
+        };
+        ui.hintButton.onClick.AddListener(boosters.OnEventHint);
+        ui.replayButton.onClick.AddListener(boosters.OnEventReplay);
+        ui.undoButton.onClick.AddListener(boosters.OnEventUndo);
+        return boosters;
+    }
 
     /// <summary>The fields that tie the managers to the screen's labels, buttons and banner.</summary>
     private static void Bind(GameManager game, PlayingManager board, GameScreenUiParts ui)

@@ -37,6 +37,7 @@ public static class GameScreenUi
 
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");
+    private static readonly Color s_bannerInk = Color.FromHex("#6A3A0C");
 
     public static GameScreenUiParts Compose(World world)
     {
@@ -84,8 +85,8 @@ public static class GameScreenUi
         // Added while the banner is off: it wakes, and takes its resting heights, the first time it plays.
         rt.gameObject.SetActive(false);
         var result = rt.gameObject.AddComponent<UIResult>();
-        result.desc = Label("Desc", rt.transform, "Perfect!", new Vec2(900, 120), new Vec2(0, -170), 84, s_cream);
-        result.reward = Label("Reward", rt.transform, "+1 Hint", new Vec2(900, 90), new Vec2(0, -270), 60, s_cream);
+        result.desc = Label("Desc", rt.transform, "Perfect!", new Vec2(900, 120), new Vec2(0, -170), 96, s_bannerInk);
+        result.reward = Label("Reward", rt.transform, "+1 Hint", new Vec2(900, 90), new Vec2(0, -270), 68, s_ink);
         return result;
     }
 

@@ -62,6 +62,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         // The dialogs, the title and the consent form show texts from here on.
         LocalManager.instance.Init();
         MusicRotation.PlayThisLaunch(world);
+        BoosterManager.instance.Init();
         if (umpBlack != null) umpBlack.gameObject.SetActive(true);
         Ump.Init(OnUmpInit, true, BuildSettings.current.consentTestDeviceId);
     }
@@ -92,6 +93,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
+        AdMobManager.instance.Init();
         StartCoroutine(CoFirstShow());
         if (umpBlack == null) return;
         var cover = umpBlack;

@@ -46,8 +46,7 @@ public sealed class StartTimingTests : IDisposable
         button.onClick.AddListener(() => Spawn("dialog"));
         m_ui.Step();
 
-        m_ui.host.input.Tap(m_ui.ScreenCentre(button.GetComponent<RectTransform>()!));
-        m_ui.Step();
+        m_ui.Click(button);
         Assert.Equal(new[] { "dialog.Awake", "dialog.OnEnable" }, m_journal);
 
         m_journal.Clear();

@@ -4,11 +4,8 @@ using Tidegate.Engine.Storage;
 namespace Tidegate.Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class StorageTests : IDisposable
+public sealed class StorageTests : StaticStateTest
 {
-    public StorageTests() => StaticSlots.ResetAll();
-    public void Dispose() => StaticSlots.ResetAll();
-
     [Fact]
     public void Preferences_survive_a_reload_and_are_written_on_every_change()
     {

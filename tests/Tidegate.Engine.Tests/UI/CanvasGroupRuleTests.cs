@@ -38,8 +38,8 @@ public sealed class CanvasGroupRuleTests : IDisposable
         var state = CanvasGroup.StateOf(image.gameObject);
         Assert.Equal((0.4f, true, secondBlocks), (state.alpha, state.interactable, state.blocksRaycasts), new Tolerant());
         // Hit testing: the plain group's switch holds whichever group comes first.
-        m_ui.host.input.Tap(m_ui.ScreenCentre(button.GetComponent<RectTransform>()!));
-        m_ui.Step(2);
+        m_ui.Click(button);
+        m_ui.Step();
         Assert.Equal(secondBlocks ? 1 : 0, clicks);
     }
 

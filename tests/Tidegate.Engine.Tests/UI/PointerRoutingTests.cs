@@ -20,7 +20,7 @@ public sealed class PointerRoutingTests : IDisposable
     public void Dispose() => m_ui.Dispose();
 
     private PointerFacts facts => m_ui.world.input;
-    private Vec2 onButton => m_ui.ScreenCentre(m_button.GetComponent<RectTransform>()!);
+    private Vec2 onButton => m_ui.ScreenCentre(m_button);
     private static readonly Vec2 s_elsewhere = new(40, 40);
 
     [Fact]
@@ -72,8 +72,7 @@ public sealed class PointerRoutingTests : IDisposable
     [Fact]
     public void A_tap_within_one_frame_clicks()
     {
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         Assert.True(facts.pressTakenByUi);
         Assert.True(facts.pointerUp);
         Assert.Equal(1, m_clicks);
@@ -121,8 +120,7 @@ public sealed class PointerRoutingTests : IDisposable
         m_ui.canvas.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var inner = m_button.gameObject.AddComponent<CanvasGroup>();
         inner.ignoreParentGroups = true;
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         Assert.True(facts.pressTakenByUi);
         Assert.Equal(1, m_clicks);
     }
@@ -132,8 +130,7 @@ public sealed class PointerRoutingTests : IDisposable
     {
         var label = UiScene.Rect("Label", m_button.transform, new Vec2(200, 60)).gameObject.AddComponent<Text>();
         label.text = "Play";
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         Assert.Equal(label.gameObject, m_ui.layer.pointer.pointerPressRaycast.gameObject);
         Assert.Equal(1, m_clicks);
     }
@@ -142,8 +139,7 @@ public sealed class PointerRoutingTests : IDisposable
     public void A_panel_over_the_button_takes_the_press_and_the_button_does_not_click()
     {
         m_ui.Panel("Dialog backdrop", new Vec2(2000, 3000)).color = Color.clear;
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         Assert.True(facts.pressTakenByUi);
         Assert.Equal(0, m_clicks);
     }
@@ -159,11 +155,9 @@ public sealed class PointerRoutingTests : IDisposable
         cover.onClick.AddListener(() => covered++);
 
         overlayCanvas.sortingOrder = -1;         // below the first canvas: the play button wins
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         overlayCanvas.sortingOrder = 5;          // above it now
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
 
         Assert.Equal(1, m_clicks);
         Assert.Equal(1, covered);
@@ -199,8 +193,7 @@ public sealed class PointerRoutingTests : IDisposable
     {
         m_button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         m_button.onClick.AddListener(() => m_clicks += 10);
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         Assert.Equal(11, m_clicks);
         var error = Assert.Single(Logging.Log.lines, l => l.text.Contains("boom"));
         Assert.Equal(Logging.LogLevel.Error, error.level);
@@ -218,8 +211,7 @@ public sealed class PointerRoutingTests : IDisposable
         m_button.onClick.Invoke();
         Assert.Equal((1, 1), (m_clicks, extra));
         m_button.onClick.RemoveAllListeners();
-        m_ui.host.input.Tap(onButton);
-        m_ui.Step();
+        m_ui.Click(m_button);
         Assert.Equal((1, 1), (m_clicks, extra));
         Assert.Equal(0, m_button.onClick.listenerCount);
     }

@@ -41,8 +41,7 @@ public sealed class UiCopyTests : IDisposable
         var copyRect = copy.GetComponent<RectTransform>()!;
         Assert.Equal(200f, copyRect.worldCenter.x - template.GetComponent<RectTransform>()!.worldCenter.x, 2);   // the grid placed it
 
-        m_ui.host.input.Tap(m_ui.ScreenCentre(copyRect));
-        m_ui.Step();
+        m_ui.Click(copyRect);
         Assert.Equal((0, 1), (cell.presses, copyCell.presses));
     }
 }

@@ -49,6 +49,16 @@ internal sealed class UiScene : IDisposable
     /// <summary>The screen pixel at the centre of a rectangle.</summary>
     public Vec2 ScreenCentre(RectTransform rt) => host.CanvasToScreen(rt.worldCenter);
 
+    /// <summary>The screen pixel at the centre of a UI element's rectangle.</summary>
+    public Vec2 ScreenCentre(Component element) => ScreenCentre(element.GetComponent<RectTransform>()!);
+
+    /// <summary>Taps the centre of a UI element (press and release before one frame) and runs that frame.</summary>
+    public void Click(Component element)
+    {
+        host.input.Tap(ScreenCentre(element));
+        Step();
+    }
+
     /// <summary>The quads drawn with a texture, in drawing order.</summary>
     public List<DrawCommand> Quads()
     {

@@ -69,8 +69,8 @@ public sealed class DragFlickSnapTests : IDisposable
         m_s.Slide(1, 1f);
         Assert.Equal("My Move : 1", m_s.game.moveText!.text);
         var undo = Assert.Single(m_s.board.undoActions);
-        Assert.Same(m_s.Block(1), undo.block);
-        Assert.Equal(new Vec3(1, 0, 0), undo.position);
+        Assert.Same(m_s.Block(1).gameObject, undo.block);
+        Assert.Equal(new Vec3(1, 0, 0), undo.prevPosition);
         Assert.True(m_s.board.buttonsInGame[2].interactable);
         Assert.Equal(1, m_s.CountOf("box_move"));
         Assert.Equal(0, m_s.CountOf("se_fish_flap"));

@@ -149,3 +149,33 @@ internal sealed class GameSession : IDisposable
         return stream.ToArray();
     }
 }
+
+internal static class GameSessionPlay
+{
+    /// <summary>Plays the current level's hint script by pointer drags, one slow slide per step.</summary>
+    public static void SolveByHint(this GameSession s)
+    {
+        var steps = s.game.CurrentLevel!.hintContainer.hints;
+        Assert.NotEmpty(steps);
+        foreach (var step in steps)
+        {
+            Assert.False(s.board.isWinGame, "won before the script's end");
+            s.Slide(step.blockIndex, step.numberMove);
+        }
+    }
+}
+
+internal static class GameSessionButtons
+{
+    /// <summary>Taps a UI button where it is drawn, as a player would.</summary>
+    public static void TapButton(this GameSession s, Tidegate.Engine.UI.Button button)
+    {
+        var rect = button.GetComponent<Tidegate.Engine.UI.RectTransform>()!;
+        s.input.Tap(s.host.CanvasToScreen(rect.worldCenter));
+        s.Step();
+    }
+
+    public static Tidegate.Engine.UI.Button HintButton(this GameSession s) => s.board.buttonsInGame[0];
+    public static Tidegate.Engine.UI.Button ReplayButton(this GameSession s) => s.board.buttonsInGame[1];
+    public static Tidegate.Engine.UI.Button UndoButton(this GameSession s) => s.board.buttonsInGame[2];
+}

@@ -9,11 +9,8 @@ using static Tidegate.Game.Localisation.LocalManager;
 namespace Tidegate.Game.Tests.Localisation;
 
 [Collection("Game")]
-public sealed class DeviceLanguageTests : IDisposable
+public sealed class DeviceLanguageTests : StaticStateTest
 {
-    public DeviceLanguageTests() => StaticSlots.ResetAll();
-    public void Dispose() => StaticSlots.ResetAll();
-
     /// <summary>Sets LC_ALL, LC_MESSAGES and LANG for the code under test only ("-" leaves one unset).</summary>
     private static void Environment(string lcAll, string lcMessages, string lang)
     {

@@ -5,11 +5,8 @@ using Tidegate.Platform.Os;
 namespace Tidegate.Game.Tests.Localisation;
 
 [Collection("Game")]
-public sealed class JavaBridgeTests : IDisposable
+public sealed class JavaBridgeTests : StaticStateTest
 {
-    public JavaBridgeTests() => StaticSlots.ResetAll();
-    public void Dispose() => StaticSlots.ResetAll();
-
     private sealed class Counter { public int value; }
 
     /// <summary>A stand-in class of the kind later layers add: static and LocalManager.instance methods, a field, a constructor.</summary>

@@ -6,16 +6,13 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Persistence;
 
 [Collection("Game")]
-public sealed class CipherTests : IDisposable
+public sealed class CipherTests : StaticStateTest
 {
     // Settings of the known-answer tests; the expected texts were made independently (PBKDF2 from
     // Python's hashlib, AES-256-CBC from the openssl command line with -nopad on zero-padded input).
     private static readonly BuildSettings s_known = new("Kelp#123", "Salt!456", "Tide&Gate-Iv#016",
         "ca-app-pub-0000000000000000/1", "ca-app-pub-0000000000000000/2", "0123456789ABCDEF0123456789ABCDEF",
         "https://example.org/Privacy");
-
-    public CipherTests() => StaticSlots.ResetAll();
-    public void Dispose() => StaticSlots.ResetAll();
 
     [Theory]
     [InlineData("{\"ver\":0,\"stagePlay\":{\"lastPlayStage\":1},\"hintCount\":1,\"isTutorial\":true}",

@@ -6,11 +6,8 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Persistence;
 
 [Collection("Game")]
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests : StaticStateTest
 {
-    public SettingsTests() => StaticSlots.ResetAll();
-    public void Dispose() => StaticSlots.ResetAll();
-
     [Fact]
     public void Without_the_asset_the_initial_values_apply_and_the_loader_is_asked_once()
     {

@@ -11,6 +11,8 @@ public static class Families
         new BoardFamily(),
         new OverlayFamily(),
         new UiFamily(),
+        new DialogFamily(),
+        new TitleFamily(),
     ];
 
     /// <summary>Every sprite of every family; throws when two families draw the same name.</summary>

@@ -7,6 +7,7 @@ public sealed class Options
     public bool check;
     public bool help;
     public string? sheet;
+    public string? preview;
     public string? only;
 
     public static Options Parse(string[] args)
@@ -18,6 +19,7 @@ public sealed class Options
             {
                 case "--check": o.check = true; break;
                 case "--sheet": o.sheet = Value(args, ref i); break;
+                case "--preview": o.preview = Value(args, ref i); break;
                 case "--only": o.only = Value(args, ref i); break;
                 case "--data": o.dataFolder = Path.GetFullPath(Value(args, ref i)); break;
                 case "--help" or "-h" or "help": o.help = true; break;
@@ -30,12 +32,13 @@ public sealed class Options
     public static int PrintUsage(int code)
     {
         Console.WriteLine("""
-            usage: ArtForge [--check] [--sheet FILE.png] [--only FAMILY] [--data DIR]
+            usage: ArtForge [--check] [--sheet FILE.png] [--preview FILE.png] [--only FAMILY] [--data DIR]
 
               (no option)      draw every sprite and write the PNGs that changed under DIR/Sprites
               --check          write nothing; exit 1 when a sprite is missing, differs from what the tool
                                draws, or a PNG under Sprites is drawn by no family
               --sheet FILE     lay every sprite out on one contact-sheet PNG
+              --preview FILE   draw a laid-out sample board from the sprites (blocks, fish, fade, hint shadow, hand)
               --only FAMILY    only this family (blocks, board, overlays, ui, ...)
               --data DIR       the data folder (default: the repository's data/)
             """);
@@ -49,7 +52,7 @@ public sealed class Options
     }
 
     /// <summary>The data/ folder of the repository that holds the working directory (or the tool's binaries).</summary>
-    private static string RepositoryData()
+    public static string RepositoryData()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {

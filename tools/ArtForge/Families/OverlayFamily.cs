@@ -53,18 +53,21 @@ public sealed class OverlayFamily : ISpriteFamily
         canvas.DrawRoundRect(BlockArt.Body(w, h), fill);
     }
 
+    /// <summary>A white cartoon glove pointing up: the index finger raised, three fingers folded beside it, the thumb across, a blue cuff.</summary>
     private static void Hand(SKCanvas canvas)
     {
         using var finger = new SKPath();
-        finger.AddRoundRect(SKRect.Create(42, 10, 34, 110), 17, 17);
+        finger.AddRoundRect(SKRect.Create(42, 10, 34, 112), 17, 17);
         using var palm = new SKPath();
-        palm.AddRoundRect(SKRect.Create(34, 78, 106, 98), 36, 36);
+        palm.AddRoundRect(SKRect.Create(40, 88, 100, 84), 30, 30);
+        // The folded fingers: three knuckles stepping down to the right of the index finger.
+        var knuckleBoxes = new[] { SKRect.Create(72, 76, 30, 46), SKRect.Create(98, 84, 28, 42), SKRect.Create(122, 94, 24, 38) };
         using var knuckles = new SKPath();
-        knuckles.AddCircle(94, 92, 18); knuckles.AddCircle(120, 100, 16); knuckles.AddCircle(136, 118, 14);
+        foreach (var k in knuckleBoxes) knuckles.AddRoundRect(k, 13, 13);
         using var thumb = new SKPath();
-        thumb.AddOval(SKRect.Create(14, 104, 56, 32));
+        thumb.AddRoundRect(SKRect.Create(16, 108, 62, 30), 15, 15);
         using var cuff = new SKPath();
-        cuff.AddRoundRect(SKRect.Create(46, 166, 90, 30), 10, 10);
+        cuff.AddRoundRect(SKRect.Create(50, 164, 84, 30), 10, 10);
 
         using var hand = finger.Op(palm, SKPathOp.Union)!.Op(knuckles, SKPathOp.Union)!.Op(thumb, SKPathOp.Union)!;
         var style = new BoxStyle(SKColors.White, Palette.Hex("#E6F0F7"), Palette.ink)
@@ -74,11 +77,13 @@ public sealed class OverlayFamily : ISpriteFamily
         Shapes.BevelPath(canvas, cuff, style with { top = Palette.Hex("#4FA3D9"), bottom = Palette.Hex("#2B7BB5") });
         Shapes.BevelPath(canvas, hand, style, c =>
         {
-            // Finger creases.
-            using var crease = Shapes.Stroke(Palette.ink.WithAlpha(0.45f), 3.5f);
-            c.DrawLine(50, 60, 68, 60, crease);
-            c.DrawArc(SKRect.Create(84, 100, 20, 14), 200, 140, false, crease);
-            c.DrawArc(SKRect.Create(110, 108, 18, 12), 200, 140, false, crease);
+            using var crease = Shapes.Stroke(Palette.ink.WithAlpha(0.55f), 4f);
+            // Between the folded fingers, under them, along the thumb, and a knuckle line on the raised finger.
+            c.DrawLine(100, 88, 100, 118, crease);
+            c.DrawLine(124, 98, 124, 124, crease);
+            c.DrawLine(76, 82, 76, 116, crease);
+            c.DrawLine(40, 122, 72, 122, crease);
+            c.DrawLine(50, 62, 68, 62, crease);
         });
         using var nail = Shapes.Fill(Palette.Hex("#FFE3E8"));
         canvas.DrawRoundRect(SKRect.Create(50, 16, 18, 16), 8, 8, nail);

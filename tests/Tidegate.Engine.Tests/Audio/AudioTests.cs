@@ -3,29 +3,28 @@ using Tidegate.Engine.Audio;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
 
-namespace Tidegate.Window.Tests;
+namespace Tidegate.Engine.Tests.Audio;
 
 /// <summary>Audio sources on the headless host, whose silent backend records what was played.</summary>
-[Collection(SerialCollection.Name)]
-public sealed class AudioTests : IDisposable
+[Collection("Engine")]
+public sealed class AudioTests : StaticStateTest
 {
     private readonly HeadlessHost m_host;
     private readonly string m_overlay;
 
     public AudioTests()
     {
-        StaticSlots.ResetAll();
-        m_overlay = TestFolders.Fresh("audio-overlay");
+        m_overlay = TestHost.NewTempFolder("audio-overlay");
         Directory.CreateDirectory(Path.Combine(m_overlay, "Audio"));
-        File.Copy(TestFolders.Fixture("tone-440hz-0.5s.ogg"), Path.Combine(m_overlay, "Audio", "tone.ogg"));
-        File.Copy(TestFolders.Fixture("tone-stereo-22k-0.25s.wav"), Path.Combine(m_overlay, "Audio", "blip.wav"));
-        m_host = new HeadlessHost(new HostOptions { dataFolder = TestFolders.Fresh("audio-data"), overlayFolder = m_overlay, logToFile = false });
+        File.Copy(Fixtures.Path("tone-440hz-0.5s.ogg"), Path.Combine(m_overlay, "Audio", "tone.ogg"));
+        File.Copy(Fixtures.Path("tone-stereo-22k-0.25s.wav"), Path.Combine(m_overlay, "Audio", "blip.wav"));
+        m_host = new HeadlessHost(new HostOptions { dataFolder = TestHost.NewTempFolder("audio-data"), overlayFolder = m_overlay, logToFile = false });
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         m_host.Dispose();
-        StaticSlots.ResetAll();
+        base.Dispose();
     }
 
     private RecordingAudioBackend recorder => (RecordingAudioBackend)m_host.world.audio;
@@ -50,7 +49,7 @@ public sealed class AudioTests : IDisposable
     public void A_missing_or_broken_sound_gives_null_and_one_log_line()
     {
         File.WriteAllText(Path.Combine(m_overlay, "Audio", "broken.wav"), "not a sound");
-        using var host = new HeadlessHost(new HostOptions { dataFolder = TestFolders.Fresh("audio-data"), overlayFolder = m_overlay, logToFile = false });
+        using var host = new HeadlessHost(new HostOptions { dataFolder = TestHost.NewTempFolder("audio-data"), overlayFolder = m_overlay, logToFile = false });
         Assert.Null(AudioClip.Load(host.world.resources, "Audio/nothing"));
         Assert.Null(AudioClip.Load(host.world.resources, "Audio/broken"));
         Assert.Equal(1, Log.Count(LogLevel.Warning, "no sound named 'Audio/nothing'"));

@@ -1,0 +1,102 @@
+using Tidegate.Engine.Logging;
+using Tidegate.Game.Board;
+using Tidegate.Game.Persistence;
+
+namespace Tidegate.Game.Tests.Board;
+
+/// <summary>Whole levels played through the pointer alone, and every shipped level laid out.</summary>
+[Collection("Game")]
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly GameSession m_s = new();
+    public void Dispose() => m_s.Dispose();
+
+    [Fact]
+    public void The_first_five_levels_of_every_pack_are_won_by_dragging_their_hint_scripts()
+    {
+        var first = 1;
+        foreach (var group in m_s.game.gameModeInfors)
+        {
+            m_s.PlaySaved(first);
+            for (var level = first; level < first + 5; level++)
+            {
+                Assert.Equal(level, m_s.game.CurrentLevel!.levelNum);
+                m_s.SolveByHint();
+                Assert.True(m_s.board.isWinGame, $"level {level} ({group.name}) was not won by its script");
+                Assert.True(m_s.host.StepUntil(() => m_s.game.CurrentLevel!.levelNum == level + 1, 400), $"level {level + 1} did not start");
+                m_s.WaitForInput();
+                Assert.Equal(level + 1, DataManager.instance.user.stagePlay.lastPlayStage);
+            }
+            first += group.datas.Count;
+        }
+        // What the game saved is on disk.
+        var saved = m_s.game.CurrentLevel!.levelNum;
+        DataManager.instance.user.stagePlay.lastPlayStage = -1;
+        DataManager.instance.LoadData();
+        Assert.Equal(saved, DataManager.instance.user.stagePlay.lastPlayStage);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Ten_levels_two_of_each_pack_are_won_with_three_stars_through_the_hint_booster_alone()
+    {
+        DataManager.instance.user.hintCount = 10;
+        BoosterManager.instance.UpdateTextHint();
+        var first = 1;
+        foreach (var group in m_s.game.gameModeInfors)
+        {
+            for (var level = first + 9; level <= first + 10; level++)
+            {
+                m_s.PlaySaved(level);
+                m_s.TapButton(m_s.HintButton());
+                Assert.True(m_s.board.isHint, $"level {level}: no hint mode");
+                var steps = m_s.game.CurrentLevel!.hintContainer.hints;
+                while (!m_s.board.isWinGame)
+                {
+                    var k = m_s.board.countHint;
+                    Assert.True(k < steps.Count, $"level {level}: the script ended without a win");
+                    var shadow = m_s.board.shadowBlock!.transform.position;
+                    var block = m_s.Block(steps[k].blockIndex);
+                    var from = block.transform.position;
+                    m_s.Drag(from.x, from.y, shadow.x - from.x, shadow.y - from.y);   // onto the shadow
+                    Assert.True(m_s.board.isWinGame || m_s.board.countHint == k + 1, $"level {level}: step {k} was not taken");
+                }
+                Assert.Equal(3, m_s.game.CaculatorStarLevel());
+                Assert.True(m_s.host.StepUntil(() => m_s.game.CurrentLevel!.levelNum == level + 1, 200), $"level {level + 1} did not start");
+                Assert.False(m_s.game.result!.gameObject.activeSelf);   // a hint was used: no banner
+            }
+            first += group.datas.Count;
+        }
+        Assert.Equal(0, DataManager.instance.user.hintCount);
+        Assert.Equal("AD", BoosterManager.instance.hintText!.text);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_shipped_level_is_read_by_the_game_and_laid_out_without_an_error()
+    {
+        var errors = new ErrorLines();
+        Log.AddSink(errors);
+        foreach (var (number, level) in m_s.game.m_newAllLevels)
+        {
+            level.Load();
+            m_s.game.CurrentLevel = level;
+            m_s.board.PlayGame();
+            Assert.True(m_s.host.StepUntil(() => m_s.board is { isSetUpPending: false, isMoveBeginGame: true }, 300), $"level {number} never took input");
+            var cells = 0;
+            foreach (var b in m_s.board.blockObjsInGame) cells += b.blockRange;
+            Assert.True(cells == m_s.TakenCells(), $"level {number}: blocks overlap or leave the board");
+            Assert.True(m_s.board.blockSpecial!.GetIntPositionY == 3, $"level {number}: the fish block is not in row 3");
+        }
+        Log.RemoveSink(errors);
+        Assert.Empty(errors.lines);
+    }
+}
+
+/// <summary>Keeps the error lines of a long run, which the log's own memory would drop.</summary>
+internal sealed class ErrorLines : ILogSink
+{
+    public readonly List<string> lines = new();
+    public void Write(LogLine line) { if (line.level == LogLevel.Error) lock (lines) lines.Add(line.text); }
+    public void Dispose() { }
+}
