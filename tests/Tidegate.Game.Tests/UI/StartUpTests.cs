@@ -58,10 +58,12 @@ public sealed class StartUpTests
             Assert.True(File.Exists(SavePath(folder)));
             // What the previous launch saved is what this one starts from.
             Assert.Equal(launch, DataManager.instance.user.stagePlay.lastPlayStage);
+            Assert.Equal(launch == 1 ? "1" : (launch + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), BoosterManager.instance.hintText!.text);
             played.Add((Tidegate.Game.Audio.SoundManager.instance.bgmAudio!.clip?.name, s.world.prefs.GetInt(MusicRotation.Key, -1)));
             ToGameScreen(s);
             Assert.Equal(launch, s.game.CurrentLevel!.levelNum);
             DataManager.instance.user.stagePlay.lastPlayStage = launch + 1;
+            DataManager.instance.user.hintCount = launch + 4;
             DataManager.instance.SaveData();
         }
         Assert.Equal([("bgm01", 1), ("bgm02", 2), ("bgm03", 0)], played);
