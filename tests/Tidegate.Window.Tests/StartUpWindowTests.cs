@@ -27,8 +27,10 @@ public sealed class StartUpWindowTests
         var intro = w.Shoot("start-up-intro");
         var lit = intro.Mean(0, 0, 540, 960);
         Assert.True(lit.b > 60, $"the intro is still dark: {lit}");
-        // No board and no booster row yet: the game screen is hidden during the intro.
+        // The title, two seconds into its rise, in the upper part of the screen.
         var sea = intro.At(10, 940);
+        Assert.True(intro.CountDiffering(40, 160, 460, 220, (sea.r, sea.g, sea.b), tolerance: 40) > 5000, "no title in the intro");
+        // No board and no booster row yet: the game screen is hidden during the intro.
         Assert.True(intro.CountDiffering(60, 790, 420, 100, (sea.r, sea.g, sea.b), tolerance: 60) < 500, "booster buttons show during the intro");
 
         w.UntilGameScreen();

@@ -29,9 +29,11 @@ public static class GameScene
         Bind(game, board, ui);
         ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
+        // Composed hidden; the start-up's intro shows and plays it.
+        var title = TitleComposition.Compose(world, ui.canvas.transform);
         ConsentStart.Install(world);
         // Last: its creation runs the start-up sequence over everything above.
-        ScreenManagerComposition.Compose(world, ui, gameScreen, board);
+        ScreenManagerComposition.Compose(world, ui, gameScreen, board, title);
         // The ad network is there before consent can report (the ads start then); composed after the
         // start-up so that its house ad names the packs in the player's language.
         AdNetworkScene.Compose(world, game.gameModeInfors);

@@ -7,7 +7,7 @@ namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The screen manager and what it drives: the home screen "main" (an empty panel), the game screen, the
-/// black cover over the game while consent settles (under the dialog layers, so a dialog opened by the
+/// intro's title, the black cover over the game while consent settles (under the dialog layers, so a dialog opened by the
 /// back key meanwhile is seen), and the board's frame and floor grouped as the in-game background. The
 /// manager sits on a root of its own that is never switched off; it is composed last because its creation
 /// runs the start-up, which reaches every other manager.
@@ -19,7 +19,7 @@ public static class ScreenManagerComposition
     public const string InGameBgName = "InGameBg";
     public static readonly string[] inGameBgParts = ["Floor", "Frame"];
 
-    public static ScreenManager Compose(World world, GameScreenUiParts ui, GameScreen gameScreen, PlayingManager board)
+    public static ScreenManager Compose(World world, GameScreenUiParts ui, GameScreen gameScreen, PlayingManager board, TitleController? title)
     {
         var canvasRoot = ui.canvas.transform;
         var main = RectTransform.Create("MainScreen", canvasRoot, Vec2.zero);
@@ -36,6 +36,7 @@ public static class ScreenManagerComposition
         manager.homeScreenId = ScreenManager.MainScreenId;
         manager.screens.Add(mainScreen);
         manager.screens.Add(gameScreen);
+        manager.titleController = title;
         manager.umpBlack = Cover(canvasRoot, ui.views);
         manager.inGameBg = InGameBg(world, board);
         obj.SetActive(true);

@@ -32,6 +32,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     // Scene-configured.
     public string homeScreenId = MainScreenId;
     public List<Screen> screens = new();
+    public TitleController? titleController;
     public GameObject? inGameBg;
     public Image? umpBlack;
 
@@ -103,6 +104,12 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     public IEnumerator CoFirstShow()
     {
         yield return new WaitForSeconds(TitleDelay);
+        if (titleController != null)
+        {
+            // Composed switched off so that nothing of it shows before the intro.
+            titleController.gameObject.SetActive(true);
+            titleController.PlayAnim();
+        }
         yield return new WaitForSeconds(GameScreenDelay);
         Show(GameScreenId);
         GameManager.instance?.StartSavedLevel();

@@ -111,7 +111,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void The_intro_shows_the_game_screen_six_seconds_after_consent_with_the_saved_level_laid_out_once()
+    public void The_intro_shows_the_title_after_one_second_and_the_game_screen_after_six_with_the_saved_level_laid_out_once()
     {
         var folder = TestHost.NewTempFolder("intro");
         using (var first = Launch(folder))
@@ -127,12 +127,16 @@ public sealed class StartUpTests
         var wasEmpty = true;
         var shownAt = -1f;
         var alphaAtShow = -1f;
+        var titleAt = -1f;
+        var title = screens.titleController!;
+        Assert.False(title.gameObject.activeSelf);
         var bg = screens.inGameBg!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
         Assert.Equal(2, bg.Count);   // the frame and the floor
         var authored = bg.Select(r => r.color.a).ToArray();
         for (var frame = 0; frame < 600 && !(shownAt >= 0 && PlayingManager.instance!.isMoveBeginGame); frame++)
         {
             s.Step();
+            if (titleAt < 0 && title.gameObject.activeSelf) titleAt = s.world.clock.time - settledAt;
             if (shownAt < 0 && screens.CurrentScreenId == ScreenManager.GameScreenId)
             {
                 shownAt = s.world.clock.time - settledAt;
@@ -142,7 +146,9 @@ public sealed class StartUpTests
             if (wasEmpty && !empty) layouts++;
             wasEmpty = empty;
         }
+        Assert.InRange(titleAt, 1f - 0.02f, 1f + 0.02f);
         Assert.InRange(shownAt, 6f - 0.02f, 6f + 0.02f);
+        Assert.True(title.titleCanvasGroup02!.alpha < 1f && title.titleCanvasGroup01!.alpha < 1f, "the title has begun to fade by the game screen");
         Assert.Equal(4, s.game.CurrentLevel!.levelNum);
         s.Step(60);
         Assert.Equal(1, layouts);
