@@ -26,6 +26,7 @@ public static class GameScene
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
+        var scenery = SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         Bind(game, board, ui);
         ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
@@ -33,7 +34,7 @@ public static class GameScene
         var title = TitleComposition.Compose(world, ui.canvas.transform);
         ConsentStart.Install(world);
         // Last: its creation runs the start-up sequence over everything above.
-        ScreenManagerComposition.Compose(world, ui, gameScreen, board, title);
+        ScreenManagerComposition.Compose(world, ui, gameScreen, board, title, scenery.background);
         // The ad network is there before consent can report (the ads start then); composed after the
         // start-up so that its house ad names the packs in the player's language.
         AdNetworkScene.Compose(world, game.gameModeInfors);

@@ -1,13 +1,14 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Board;
+using Tidegate.Game.Scenery;
 using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The screen manager and what it drives: the home screen "main" (an empty panel), the game screen, the
-/// intro's title, the black cover over the game while consent settles (under the dialog layers, so a dialog opened by the
+/// intro's title and rising background, the black cover over the game while consent settles (under the dialog layers, so a dialog opened by the
 /// back key meanwhile is seen), and the board's frame and floor grouped as the in-game background. The
 /// manager sits on a root of its own that is never switched off; it is composed last because its creation
 /// runs the start-up, which reaches every other manager.
@@ -19,7 +20,7 @@ public static class ScreenManagerComposition
     public const string InGameBgName = "InGameBg";
     public static readonly string[] inGameBgParts = ["Floor", "Frame"];
 
-    public static ScreenManager Compose(World world, GameScreenUiParts ui, GameScreen gameScreen, PlayingManager board, TitleController? title)
+    public static ScreenManager Compose(World world, GameScreenUiParts ui, GameScreen gameScreen, PlayingManager board, TitleController? title, BackGroundController? background)
     {
         var canvasRoot = ui.canvas.transform;
         var main = RectTransform.Create("MainScreen", canvasRoot, Vec2.zero);
@@ -37,6 +38,7 @@ public static class ScreenManagerComposition
         manager.screens.Add(mainScreen);
         manager.screens.Add(gameScreen);
         manager.titleController = title;
+        manager.backGroundController = background;
         manager.umpBlack = Cover(canvasRoot, ui.views);
         manager.inGameBg = InGameBg(world, board);
         obj.SetActive(true);

@@ -9,13 +9,15 @@ using Tidegate.Game.Foundation;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
+using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.UI;
 
 /// <summary>
 /// The component that starts the game. Its creation runs the start-up once: every screen hidden, the
 /// managers set up, the save file read (or written on a first run), the texts loaded, this launch's music,
-/// the black cover, the consent flow. When consent reports, the cover fades and the intro plays: the title
+/// the hint stock shown, the black cover, the background lowered, the consent flow. When consent reports,
+/// the ads start, the cover fades and the intro plays: the background rises over 7 s, the title shows
 /// after 1 s, the game screen with the saved level 5 s later. Afterwards it switches screens on request,
 /// keeps a back stack of screen ids, and turns the back key into closing the top dialog or, with none
 /// open, opening the quit dialog. Compose it last: its creation reaches every other manager.
@@ -32,6 +34,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     // Scene-configured.
     public string homeScreenId = MainScreenId;
     public List<Screen> screens = new();
+    public BackGroundController? backGroundController;
     public TitleController? titleController;
     public GameObject? inGameBg;
     public Image? umpBlack;
@@ -65,6 +68,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         MusicRotation.PlayThisLaunch(world);
         BoosterManager.instance.Init();
         if (umpBlack != null) umpBlack.gameObject.SetActive(true);
+        backGroundController?.PlayAnimStart();
         Ump.Init(OnUmpInit, true, BuildSettings.current.consentTestDeviceId);
     }
 
@@ -103,6 +107,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     public IEnumerator CoFirstShow()
     {
+        backGroundController?.PlayAnim();
         yield return new WaitForSeconds(TitleDelay);
         if (titleController != null)
         {

@@ -120,8 +120,12 @@ public sealed class StartUpTests
             DataManager.instance.SaveData();
         }
         using var s = Launch(folder);
+        var background = screens.backGroundController!.transform;
+        Assert.Equal(-600f, background.localPosition.y);                // lowered out of view by the start-up
         Assert.True(s.host.StepUntil(() => screens.consentSettled, 120));
+        Assert.InRange(background.localPosition.y, -600f, -597f);       // kept there until consent, rising from then on
         var settledAt = s.world.clock.time;
+        var backgroundAtShow = 0f;
 
         var layouts = 0;
         var wasEmpty = true;
@@ -141,6 +145,7 @@ public sealed class StartUpTests
             {
                 shownAt = s.world.clock.time - settledAt;
                 alphaAtShow = bg[0].color.a;
+                backgroundAtShow = background.localPosition.y;
             }
             var empty = s.board.blockObjsInGame.Count == 0;
             if (wasEmpty && !empty) layouts++;
@@ -148,6 +153,7 @@ public sealed class StartUpTests
         }
         Assert.InRange(titleAt, 1f - 0.02f, 1f + 0.02f);
         Assert.InRange(shownAt, 6f - 0.02f, 6f + 0.02f);
+        Assert.InRange(backgroundAtShow, -600f / 7 - 3, -600f / 7 + 3);  // the 7 s rise is 6 s along
         Assert.True(title.titleCanvasGroup02!.alpha < 1f && title.titleCanvasGroup01!.alpha < 1f, "the title has begun to fade by the game screen");
         Assert.Equal(4, s.game.CurrentLevel!.levelNum);
         s.Step(60);
