@@ -82,8 +82,8 @@ public sealed class DialogLandscapeWindowTests
         AssertShows(shot, Screen(w, Part(options.transform, "Panel/Header"), 40, 75), "dialog_header", 40, 75);
         AssertShows(shot, Screen(w, Part(options.transform, "Panel/Close"), 20, 55), "btn_close", 20, 55);
         var disc = options.bgmOn!.rectTransform;
-        // The tick disc is 90 units for the picture's 110 pixels; its upper part, clear of the tick.
-        AssertShows(shot, Screen(w, disc, 45, 45 + 33 * 90f / 110), "indicator_on", 55, 22);
+        // The tick disc is 84 units for the picture's 110 pixels; its upper part, clear of the tick.
+        AssertShows(shot, Screen(w, disc, 42, 42 + 33 * 84f / 110), "indicator_on", 55, 22);
         Tap(w, input, Part(options.transform, "Panel/Close"));
         Assert.Equal(0, UIManager.instance.GetCount());
 
