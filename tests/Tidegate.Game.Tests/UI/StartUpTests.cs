@@ -220,4 +220,19 @@ public sealed class StartUpTests
         s.Step();
         Assert.IsType<UIQuitApplication>(UIManager.instance.GetFrontView());
     }
+
+    [Fact]
+    public void The_back_key_under_the_black_cover_opens_the_quit_dialog_above_the_cover()
+    {
+        using var s = Launch();
+        s.input.PressBack();
+        s.Step();
+        Assert.False(screens.consentSettled);
+        var quit = Assert.IsType<UIQuitApplication>(UIManager.instance.GetFrontView());
+        var cover = screens.umpBlack!.transform;
+        Assert.True(cover.gameObject.activeSelf);
+        // Both on the game canvas; the dialog's layer draws after (over) the cover.
+        Assert.Same(cover.parent, quit.transform.parent!.parent);
+        Assert.True(quit.transform.parent!.GetSiblingIndex() > cover.GetSiblingIndex());
+    }
 }
