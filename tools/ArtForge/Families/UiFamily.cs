@@ -81,9 +81,7 @@ public sealed class UiFamily : ISpriteFamily
     private static void BannerStar(SKCanvas canvas, float x, float y, float r, float tilt, bool earned)
     {
         using var star = Shapes.Star(x, y, r, r * 0.5f, 5, -90 + tilt);
-        using var corners = SKPathEffect.CreateCorner(r * 0.12f);
-        using var rounded = new SKPath();
-        using (var p = new SKPaint { PathEffect = corners, Style = SKPaintStyle.Fill }) p.GetFillPath(star, rounded);
+        using var rounded = Shapes.RoundCorners(star, r * 0.12f);
         if (earned)
         {
             // A warm glow behind an earned star.
