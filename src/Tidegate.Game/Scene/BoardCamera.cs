@@ -9,10 +9,13 @@ namespace Tidegate.Game.Scene;
 /// </summary>
 public sealed class BoardCamera : Component
 {
+    public const float DefaultFitWidth = 8.2f;
+    public const float DefaultFitHeight = 14.2f;
+
     /// <summary>World width that must stay visible.</summary>
-    public float fitWidth = 8.2f;
+    public float fitWidth = DefaultFitWidth;
     /// <summary>World height that must stay visible.</summary>
-    public float fitHeight = 14.2f;
+    public float fitHeight = DefaultFitHeight;
 
     private Camera? m_camera;
     private Vec2 m_fittedFor;

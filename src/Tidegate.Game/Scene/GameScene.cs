@@ -30,6 +30,7 @@ public static class GameScene
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
+        SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         ui.views.Init();
         Bind(game, board, ui);
         ComposeBoosters(world, ui).Init();
