@@ -36,20 +36,13 @@ public sealed class ConsentFormView
 
     public GameObject root => m_root;
 
-    internal static ConsentFormView Open(World world, ConsentSdkSettings settings, Action<bool> answer)
-    {
-        var previous = World.current;
-        World.current = world;
-        try { return Build(world, settings, answer); }
-        finally { World.current = previous ?? world; }
-    }
 
     public void Close()
     {
         if (m_root.IsAlive()) GameObject.Destroy(m_root);
     }
 
-    private static ConsentFormView Build(World world, ConsentSdkSettings settings, Action<bool> answer)
+    internal static ConsentFormView Open(World world, ConsentSdkSettings settings, Action<bool> answer)
     {
         var art = settings.art;
         var root = new GameObject(ObjectName, null, world);
