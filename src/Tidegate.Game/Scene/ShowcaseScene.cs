@@ -17,7 +17,7 @@ namespace Tidegate.Game.Scene;
 public static class ShowcaseScene
 {
     /// <summary>The labels shown, one per script, top to bottom.</summary>
-    public static readonly string[] Greetings =
+    public static readonly string[] greetings =
     [
         "Tidegate — slide the fish out to sea",
         "Đưa chú cá ra biển khơi",
@@ -64,9 +64,9 @@ public static class ShowcaseScene
         var panel = RectTransform.Create("Greetings", root.transform, new Vec2(1000, 940), new Vec2(0, -150)).gameObject;
         panel.AddComponent<Image>().color = new Color(0f, 0.1f, 0.2f, 0.45f);
         var fade = panel.AddComponent<CanvasGroup>();
-        for (var i = 0; i < Greetings.Length; i++)
+        for (var i = 0; i < greetings.Length; i++)
         {
-            RectTransform.CreateLabel("Greeting " + i, panel.transform, Greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112),
+            RectTransform.CreateLabel("Greeting " + i, panel.transform, greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112),
                 i == 0 ? 46 : 52, Color.white);
         }
 
