@@ -4,6 +4,7 @@ using Tidegate.Game.Board;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
+using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Scene;
 
@@ -17,6 +18,7 @@ public static class GameScene
 {
     public static readonly Color seaColour = Color.FromHex("#2A86B4");
     public static readonly Vec3 cameraPosition = new(2.5f, 2.5f, -10f);
+    public const float CameraHalfWidth = 4.2f;
 
     public static void Compose(World world)
     {
@@ -27,13 +29,16 @@ public static class GameScene
         var game = ComposeGameManager(world);
         // The ad network is there from the start; the ads themselves start once consent has settled.
         AdNetworkScene.Compose(world, game.gameModeInfors);
-        ComposeCamera(world);
+        var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
         ui.views.Init();
         Bind(game, board, ui);
         ComposeBoosters(world, ui).Init();
         GameScreenComposition.Compose(world, ui, board);
+        GameScreenLayout.Compose(world, ui, camera, board);
+        // Composed hidden; the start-up sequence's intro shows and plays it.
+        TitleComposition.Compose(world, ui.canvas.transform);
         MusicRotation.PlayThisLaunch(world);
         game.StartSavedLevel();
         // Whatever the consent flow settles on, the ads start then (once).
@@ -77,13 +82,26 @@ public static class GameScene
         return manager;
     }
 
-    private static void ComposeCamera(World world)
+    /// <summary>
+    /// The camera over the board's centre, sized by <see cref="CameraSize"/>: about 8.4 units across on
+    /// tall phones; on squatter portrait screens at least 13.2 units high (the board with the labels' and
+    /// boosters' bands), and on windows wider than tall at least 12.4 across (room beside the board).
+    /// </summary>
+    private static Camera ComposeCamera(World world)
     {
         var obj = new GameObject("Main Camera", null, world);
         obj.transform.position = cameraPosition;
         var camera = obj.AddComponent<Camera>();
         camera.backgroundColor = seaColour;
-        obj.AddComponent<BoardCamera>();
+        obj.SetActive(false);
+        var fit = obj.AddComponent<CameraSize>();
+        fit.cameraObj = camera;
+        fit.sizeCamera = CameraHalfWidth;
+        fit.sizeCameraInBoard10x12 = 0f;
+        fit.minimumView = new Vec2(2 * CameraHalfWidth, 13.2f);
+        fit.minimumWideView = new Vec2(12.4f, 7.8f);
+        obj.SetActive(true);
+        return camera;
     }
 
     /// <summary>The booster manager bound to the three buttons and the stock label; the hint button pulses on a stock change.</summary>

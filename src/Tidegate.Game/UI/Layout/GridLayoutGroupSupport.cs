@@ -1,0 +1,40 @@
+using System.Collections;
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
+
+namespace Tidegate.Game.UI.Layout;
+
+/// <summary>
+/// Keeps the cells of the grid layout on its object the size of a reference rectangle
+/// (<see cref="rectDefault"/>), whose size the layout decides: first at the end of its first active
+/// frame, then every frame for a while after each change of the screen size.
+/// </summary>
+public sealed class GridLayoutGroupSupport : Component, IWindowChangeAction
+{
+    public GridLayoutGroup? layoutGroup;
+    public RectTransform? rectDefault;
+
+    protected override void Start() => StartCoroutine(CoStart());
+
+    private IEnumerator CoStart()
+    {
+        yield return WaitForEndOfFrame.instance;
+        layoutGroup = GetComponent<GridLayoutGroup>();
+        MultipleWindow.instance?.AddWindowChange(this);
+        FitCells();
+    }
+
+    public void WindowChangeStart() { }
+
+    public void WindowChangeUpdate() => FitCells();
+
+    private void FitCells()
+    {
+        if (rectDefault == null || layoutGroup == null) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(rectDefault);
+        var size = rectDefault.rect.size;
+        if (layoutGroup.cellSize == size) return;
+        layoutGroup.cellSize = size;
+        layoutGroup.SetDirty();
+    }
+}
