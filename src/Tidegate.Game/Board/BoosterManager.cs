@@ -1,8 +1,11 @@
 using System.Globalization;
+using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Ads;
 using Tidegate.Game.Foundation;
 using Tidegate.Game.Persistence;
+using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Board;
 
@@ -18,14 +21,11 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
     /// <summary>Undo presses since the undo button last showed an interstitial.</summary>
     public int countAds;
 
-    /// <summary>Scene-configured: restarts and plays the hint button's animation.</summary>
-    public Action? hintTween;
+    /// <summary>Scene-configured: the hint button's animation, replayed on every stock change.</summary>
+    public TweenAnimation? hintTween;
 
     /// <summary>Scene-configured: the stock label on the hint button.</summary>
     public Text? hintText;
-
-    /// <summary>Shows an interstitial in place of an undo; the ad manager's, once the scene binds it.</summary>
-    public Action? showInterstitial;
 
     public override void Init()
     {
@@ -54,12 +54,23 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
         }
         if (DataManager.instance.user.hintCount <= 0)
         {
-            Log.Info("[BoosterManager] no hint left and no rewarded ad to offer");
+            // An ad earns a hint; the player presses again to use it.
+            var ads = AdMobManager.instance;
+            if (ads.IsRewardVideoLoaded()) ads.ShowRewardVideo(m_onRewardAd ??= OnRewardAd, AdHintTag);
+            else ads.ShowRewardVideoError();
             return;
         }
         AddHint(-1);
         board.HintGame();
         if (GameManager.instance != null) GameManager.instance.useHint = true;
+    }
+
+    private Action<bool>? m_onRewardAd;
+
+    private void OnRewardAd(bool success)
+    {
+        if (success) AddHint(1);
+        else UIManager.instance.basicToast?.Show(GlobalString.AdNotComplete);
     }
 
     /// <summary>Changes the stock, saves it, shows it and plays the button's animation.</summary>
@@ -69,7 +80,9 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
         store.user.hintCount += number;
         store.SaveData();
         UpdateTextHint();
-        hintTween?.Invoke();
+        if (hintTween == null) return;
+        hintTween.Restart();
+        hintTween.Play();
     }
 
     public void OnEventUndo()
@@ -83,7 +96,7 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
         }
         else
         {
-            showInterstitial?.Invoke();
+            AdMobManager.instance.ShowInterstial();
             countAds = 0;
         }
     }

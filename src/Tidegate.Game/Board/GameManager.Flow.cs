@@ -2,6 +2,7 @@ using System.Collections;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Ads;
 using Tidegate.Game.Audio;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
@@ -25,9 +26,6 @@ public partial class GameManager
 
     /// <summary>Level transitions since the last interstitial (or since launch); not saved.</summary>
     public int countInterstitial;
-
-    /// <summary>Shows an interstitial between levels; the ad manager's, once the scene binds it.</summary>
-    public Action? showInterstitial;
 
     public DataInGame DataInGame { get; private set; } = DataInGame.SetValueDefault();
 
@@ -88,7 +86,7 @@ public partial class GameManager
         if (user.stagePlay.lastPlayStage >= GlobalApp.AdViewLevel && countInterstitial >= GlobalApp.AdViewPerPlayGame)
         {
             countInterstitial = 0;
-            showInterstitial?.Invoke();
+            AdMobManager.instance.ShowInterstial();
         }
         StartSavedLevel();
     }
@@ -127,4 +125,17 @@ public partial class GameManager
         PlayGame();
         PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
     }
+
+    /// <summary>Test control: a rewarded ad tagged "test" whose outcome is ignored, or the reason there is none.</summary>
+    public void OnCheatRewardAdClick()
+    {
+        var ads = AdMobManager.instance;
+        if (ads.IsRewardVideoLoaded()) ads.ShowRewardVideo(s_ignoreReward, "test");
+        else ads.ShowRewardVideoError();
+    }
+
+    /// <summary>Test control: an interstitial.</summary>
+    public void OnCheatInterstialAdClick() => AdMobManager.instance.ShowInterstial();
+
+    private static readonly Action<bool> s_ignoreReward = static _ => { };
 }

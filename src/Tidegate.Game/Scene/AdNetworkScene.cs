@@ -20,6 +20,8 @@ public static class AdNetworkScene
         var packs = new List<AdPack>(groups.Count);
         for (var i = 0; i < groups.Count; i++)
             packs.Add(new AdPack(PackName(i, groups[i].name), groups[i].datas.Count));
+        // The SDK's marker in the scene.
+        new GameObject("GoogleMobileAdsScript", null, world).AddComponent<GoogleMobileAdsScript>();
         return LocalAdNetwork.Install(world, settings ?? new AdNetworkSettings(), UtilLocal.GetCommon, packs);
     }
 

@@ -111,13 +111,14 @@ public static class GameScene
         var boosters = obj.AddComponent<BoosterManager>();
         GameObject.DontDestroyOnLoad(obj);
         boosters.hintText = ui.hintStock;
-        var face = ui.hintButton.transform;
-        boosters.hintTween = () =>
-        {
-            face.KillTweens();
-            face.localScale = Vec3.one;
-            face.TweenScale(1.18f, 0.12f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
-        };
+        var pulse = ui.hintButton.gameObject.AddComponent<TweenAnimation>();
+        pulse.kind = TweenAnimationKind.Scale;
+        pulse.endValue = new Vec3(1.18f, 1.18f, 1f);
+        pulse.duration = 0.12f;
+        pulse.loops = 2;
+        pulse.loopType = LoopType.Yoyo;
+        pulse.ease = Ease.OutQuad;
+        boosters.hintTween = pulse;
         ui.hintButton.onClick.AddListener(boosters.OnEventHint);
         ui.replayButton.onClick.AddListener(boosters.OnEventReplay);
         ui.undoButton.onClick.AddListener(boosters.OnEventUndo);
@@ -134,8 +135,10 @@ public static class GameScene
         board.buttonsInGame.Add(ui.replayButton);
         board.buttonsInGame.Add(ui.undoButton);
         board.tutorialHint = ui.tutorialHint;
-        // Any view of the stack over the board pauses it; the last one gone lets it go on.
-        var views = ui.views;
-        views.onFrontViewChanged += () => board.OnEventPause(views.GetCount() > 0);
+        // Any view of the stack or an ad over the board pauses it; the last one gone lets it go on.
+        var pause = board.gameObject.AddComponent<BoardPause>();
+        pause.board = board;
+        pause.views = ui.views;
+        ui.views.onFrontViewChanged += pause.Refresh;
     }
 }

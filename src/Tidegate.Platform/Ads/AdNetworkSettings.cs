@@ -31,8 +31,8 @@ public sealed class AdNetworkSettings
     /// <summary>Seconds before an interstitial's close button appears.</summary>
     public double interstitialCloseAfter { get; set; } = 3.0;
 
-    /// <summary>Seed of the fill decisions, so an unscripted run repeats.</summary>
-    public int seed { get; set; } = 20240601;
+    /// <summary>Seed of the fill decisions, to make an unscripted run repeat; unset, every launch rolls afresh.</summary>
+    public int? seed { get; set; }
 
     /// <summary>The adapters the start-up reports, by name.</summary>
     public Dictionary<string, AdapterState> adapters { get; set; } = new()

@@ -34,7 +34,7 @@ public sealed class LocalAdNetwork
         this.settings = settings;
         this.packs = packs;
         m_text = text;
-        m_random = new Random(settings.seed);
+        m_random = settings.seed is { } seed ? new Random(seed) : new Random();
         // One guard per world; it serves whichever network is in force.
         if (world.GetSystem<BackKeyGuard>() == null) world.AddSystem(new BackKeyGuard());
     }

@@ -17,6 +17,7 @@ public sealed class BoosterTests : IDisposable
     private void SetStock(int hints)
     {
         DataManager.instance.user.hintCount = hints;
+        DataManager.instance.SaveData();
         boosters.UpdateTextHint();
     }
 
@@ -35,8 +36,11 @@ public sealed class BoosterTests : IDisposable
 
         Assert.Equal(1, DataManager.instance.user.hintCount);
         Assert.Equal("1", boosters.hintText!.text);
+        Assert.True(boosters.hintTween!.isPlaying);               // the button pulses
         DataManager.instance.LoadData();
         Assert.Equal(1, DataManager.instance.user.hintCount);   // saved
+        m_s.Step(30);
+        Assert.Equal(Vec3.one, m_s.HintButton().transform.localScale, new VecNear(1e-3f));
         Assert.True(m_s.game.useHint);
         Assert.Equal("My Move : 0", m_s.game.moveText!.text);
         Assert.Equal(start, m_s.board.blockObjsInGame.Select(b => b.transform.position));   // no fly-in
@@ -125,8 +129,8 @@ public sealed class BoosterTests : IDisposable
     [Fact]
     public void Undo_takes_three_moves_back_then_shows_an_interstitial_then_goes_on()
     {
-        var ads = 0;
-        boosters.showInterstitial = () => ads++;
+        m_s.WaitForAds();
+        m_s.host.StepSeconds(21);   // past the ads' quiet start
         m_s.Play((0, 3, 2, 1), (0, 0, 2, 1), (0, 5, 2, 1));
         m_s.Slide(1, 1); m_s.Slide(2, 1); m_s.Slide(1, 1); m_s.Slide(2, 1);
         Assert.Equal(4, m_s.board.undoActions.Count);
@@ -136,8 +140,11 @@ public sealed class BoosterTests : IDisposable
         Assert.Equal(3, m_s.CountOf("box_move"));
         Assert.Equal(new Vec3(1, 0, 0), m_s.Block(1).transform.position);
         Assert.Equal(new Vec3(0, 5, 0), m_s.Block(2).transform.position);
+        var ads = GameSession.InterstitialsShown();
         m_s.TapButton(m_s.UndoButton());   // the fourth press: an interstitial, nothing taken back
-        Assert.Equal(1, ads);
+        Assert.Equal(ads + 1, GameSession.InterstitialsShown());
+        Assert.Equal(0, boosters.countAds);
+        m_s.CloseAd();
         Assert.Equal(7, m_s.game.move);
         Assert.Single(m_s.board.undoActions);
         m_s.TapButton(m_s.UndoButton());
@@ -226,5 +233,34 @@ public sealed class BoosterTests : IDisposable
         DataManager.instance.LoadData();
         Assert.Equal(before + 1, DataManager.instance.user.hintCount);
         Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.hintText!.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_no_hint_left_a_rewarded_ad_watched_adds_one_and_one_skipped_shows_the_toast(bool watched)
+    {
+        m_s.WaitForAds();
+        SetStock(0);
+        var start = m_s.board.blockObjsInGame.Select(b => b.transform.position).ToList();
+        m_s.TapButton(m_s.HintButton());
+        Assert.NotNull(m_s.adShowing);
+        m_s.Step();
+        Assert.True(m_s.board.isPause);
+        m_s.host.StepSeconds(watched ? GameSession.adSettings.rewardedSeconds + 0.2 : GameSession.adSettings.interstitialCloseAfter + 0.1);
+        m_s.input.Tap(Tidegate.Platform.Ads.LocalAdNetwork.current!.screen!.closeButtonScreenPoint);
+        m_s.Step(3);
+        Assert.Null(m_s.adShowing);
+        Assert.False(m_s.board.isPause);
+        Assert.Equal(watched ? 1 : 0, DataManager.instance.user.hintCount);
+        Assert.Equal(watched ? "1" : "AD", boosters.hintText!.text);
+        var toast = Tidegate.Game.UI.UIManager.instance.basicToast!;
+        Assert.Equal(!watched, toast.gameObject.activeSelf);
+        if (!watched) Assert.Equal(GlobalString.AdNotComplete, toast.message!.text);
+        DataManager.instance.LoadData();
+        Assert.Equal(watched ? 1 : 0, DataManager.instance.user.hintCount);
+        // The board is as it was: no hint started.
+        Assert.False(m_s.board.isHint);
+        Assert.Equal(start, m_s.board.blockObjsInGame.Select(b => b.transform.position));
     }
 }

@@ -3,9 +3,13 @@ using System.Text;
 using Tidegate.Engine;
 using Tidegate.Engine.Audio;
 using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
 using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
+using Tidegate.Game.Ads;
 using Tidegate.Game.Scene;
+using Tidegate.Platform;
+using Tidegate.Platform.Ads;
 
 namespace Tidegate.Game.Tests.Board;
 
@@ -21,10 +25,23 @@ internal sealed class GameSession : IDisposable
 
     private readonly TestHost m_test;
 
+    public static readonly AdNetworkSettings adSettings = new()
+    {
+        initSeconds = 0.1,
+        loadSeconds = 0.5,
+        fillRate = 1,
+        rewardedSeconds = 5,
+        interstitialSeconds = 5,
+        interstitialCloseAfter = 3,
+    };
+
     public GameSession(string? dataFolder = null, bool startAtInput = true)
     {
         m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
+        ApplicationServices.reachableOverride = true;
         world.LoadScene(GameScene.Compose);
+        // Quick ads that always fill, in place of the scene's network-like ones.
+        AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
         if (startAtInput) WaitForInput();
     }
 
@@ -40,8 +57,14 @@ internal sealed class GameSession : IDisposable
     public void Step(int frames = 1) => m_test.Step(frames);
 
     /// <summary>Runs until the board takes input (every fly-in landed); fails the test if it never does.</summary>
-    public void WaitForInput(int maxFrames = 600) =>
+    /// <summary>An interstitial that the flow shows on the way is closed as a player would close it.</summary>
+    public void WaitForInput(int maxFrames = 600)
+    {
         Assert.True(host.StepUntil(() => PlayingManager.instance is { isSetUpPending: false, isMoveBeginGame: true, isWinGame: false }, maxFrames), "the board never took input");
+        if (adShowing == null) return;
+        CloseAd();
+        Step();
+    }
 
     /// <summary>Lays out a level made here: blocks as (x, y, width, height), the first one the fish block.</summary>
     public Level Play(params (int x, int y, int w, int h)[] blocks) => PlayText(LevelText(blocks), "{\"private_ad\":[]}");
@@ -120,6 +143,28 @@ internal sealed class GameSession : IDisposable
     }
 
     public int CountOf(string clip) => audio.CountOf(clip);
+
+    public AdAdmobClient? adClient => AdMobManager.instance.adClient as AdAdmobClient;
+
+    /// <summary>Runs until the ads have started (after the consent report) and both kinds are loaded.</summary>
+    public void WaitForAds() =>
+        Assert.True(host.StepUntil(() => adClient is { rewardedAd: { } r, interstitialAd: { } i } && r.IsLoaded() && i.IsLoaded(), 600), "the ads never loaded");
+
+    /// <summary>The full-screen ad up now, if any.</summary>
+    public FullScreenAd? adShowing => LocalAdNetwork.current?.showing;
+
+    /// <summary>Waits until the ad on screen may be closed, then taps its close button.</summary>
+    public void CloseAd()
+    {
+        var network = LocalAdNetwork.current!;
+        Assert.NotNull(network.showing);
+        host.StepSeconds(adSettings.interstitialCloseAfter + 0.1);
+        input.Tap(network.screen!.closeButtonScreenPoint);
+        Step();
+        Assert.Null(network.showing);
+    }
+
+    public static int InterstitialsShown() => Log.Count(LogLevel.Info, "showing Interstitial ad");
 
     public void Dispose() => m_test.Dispose();
 

@@ -166,38 +166,32 @@ public sealed class WinAndFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, new[] { 5, 10, 15 })]   // a fresh player: the 5th transition (to level 6), then every 5th
-    [InlineData(20, new[] { 5, 10 })]      // resuming at 20: the 5th transition after launch
-    public void Interstitials_come_every_fifth_transition_once_the_player_is_at_level_5(int startLevel, int[] expected)
+    [InlineData(1, new[] { 5, 10 })]    // a fresh player: the 5th transition (to level 6), then the 10th
+    [InlineData(20, new[] { 5, 10 })]   // resuming at 20: the 5th transition after launch
+    [InlineData(-2, new[] { 7, 12 })]   // transitions to levels 1 to 4 count, but the ad waits for level 5
+    public void Interstitials_come_at_the_fifth_transition_once_the_player_is_at_level_5(int startLevel, int[] expected)
     {
+        m_s.WaitForAds();
+        m_s.host.StepSeconds(21);   // past the ads' quiet start
         var shown = new List<int>();
-        var transition = 0;
-        m_s.game.showInterstitial = () => shown.Add(transition);
         var level = startLevel;
-        for (transition = 1; transition <= expected[^1]; transition++)
+        for (var transition = 1; transition <= expected[^1]; transition++)
         {
-            DataManager.instance.user.stagePlay.lastPlayStage = ++level;
+            DataManager.instance.user.stagePlay.lastPlayStage = Math.Max(1, ++level);
+            var before = GameSession.InterstitialsShown();
             m_s.game.NextLevel();
+            if (GameSession.InterstitialsShown() > before)
+            {
+                shown.Add(transition);
+                m_s.Step();
+                Assert.True(m_s.board.isPause);
+                m_s.CloseAd();
+                m_s.Step();
+                Assert.False(m_s.board.isPause);
+            }
+            m_s.host.StepSeconds(5);   // a level's worth of play between transitions
         }
         Assert.Equal(expected, shown);
-        Assert.Equal(0, m_s.game.countInterstitial);
-    }
-
-    [Fact]
-    public void Early_transitions_count_but_show_nothing_until_level_5()
-    {
-        var shown = 0;
-        m_s.game.showInterstitial = () => shown++;
-        for (var next = 2; next <= 5; next++)
-        {
-            DataManager.instance.user.stagePlay.lastPlayStage = next;
-            m_s.game.NextLevel();
-        }
-        Assert.Equal(0, shown);
-        Assert.Equal(4, m_s.game.countInterstitial);
-        DataManager.instance.user.stagePlay.lastPlayStage = 6;
-        m_s.game.NextLevel();
-        Assert.Equal(1, shown);
     }
 
     [Fact]

@@ -63,4 +63,24 @@ public sealed class ResultAndPauseTests : IDisposable
         Assert.Null(m_s.board.selectedBlock);                        // let go in the first free frame
         Assert.Equal(new Vec3(2, 0, 0), m_s.Block(1).transform.position);
     }
+
+    [Fact]
+    public void An_ad_over_the_board_pauses_a_drag_and_the_block_is_let_go_after_it()
+    {
+        m_s.WaitForAds();
+        m_s.host.StepSeconds(21);
+        m_s.Play((0, 3, 2, 1), (1, 0, 2, 1));
+        m_s.Drag(1, 0, 0.6f, 0, release: false);
+        m_s.game.OnCheatInterstialAdClick();
+        m_s.Step();
+        Assert.True(m_s.board.isPause);
+        m_s.input.MoveTo(m_s.Screen(4, 0)); m_s.Step(3);
+        Assert.Equal(1.6f, m_s.Block(1).transform.position.x, 3);
+        m_s.input.Release(); m_s.Step();
+        m_s.CloseAd();
+        m_s.Step();
+        Assert.False(m_s.board.isPause);
+        Assert.Null(m_s.board.selectedBlock);
+        Assert.Equal(new Vec3(2, 0, 0), m_s.Block(1).transform.position);
+    }
 }

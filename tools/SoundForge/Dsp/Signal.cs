@@ -24,16 +24,6 @@ public sealed class Signal
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
-    /// <summary>Adds a sample at <paramref name="index"/> with a constant-power pan (-1 left … 1 right).</summary>
-    public void Add(int index, double value, double pan = 0)
-    {
-        if (loop) index = ((index % length) + length) % length;
-        else if ((uint)index >= (uint)length) return;
-        var angle = (pan + 1) * Fmath.Pi / 4;
-        left[index] += value * Fmath.Cos(angle);
-        right[index] += value * Fmath.Sin(angle);
-    }
-
     /// <summary>Adds a mono buffer starting at <paramref name="start"/> with a pan.</summary>
     public void Mix(double[] mono, int start, double gain, double pan)
     {
