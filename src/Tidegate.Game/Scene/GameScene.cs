@@ -18,6 +18,12 @@ public static class GameScene
 {
     public static readonly Color seaColour = Color.FromHex("#2A86B4");
     public static readonly Vec3 cameraPosition = new(2.5f, 2.5f, -10f);
+    /// <summary>
+    /// The camera's half-height on the 540 × 960 reference screen (aspect 1.78): 15 units of height, so a cell
+    /// is exactly 64 pixels there and pointer positions turn back into world points without rounding error.
+    /// The visible half-width on tall phones is then about 4.21 units.
+    /// </summary>
+    public const float ReferenceOrthographicSize = 7.5f;
     public const float CameraHalfWidth = 4.2f;
 
     public static void Compose(World world)
@@ -96,7 +102,7 @@ public static class GameScene
         obj.SetActive(false);
         var fit = obj.AddComponent<CameraSize>();
         fit.cameraObj = camera;
-        fit.sizeCamera = CameraHalfWidth;
+        fit.sizeCamera = ReferenceOrthographicSize / 1.78f;
         fit.sizeCameraInBoard10x12 = 0f;
         fit.minimumView = new Vec2(2 * CameraHalfWidth, 13.2f);
         fit.minimumWideView = new Vec2(12.4f, 7.8f);

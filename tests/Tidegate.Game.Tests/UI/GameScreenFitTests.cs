@@ -36,6 +36,8 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
         test.Step(2);
         AssertFits(test.world, $"{width}x{height}");
         AssertSides(test.world, beside: width > height);
+        // On the reference phone screen a cell is exactly 64 pixels, so injected points map back exactly.
+        if ((width, height) == (540, 960)) Assert.Equal(64f, test.world.mainCamera!.pixelsPerUnit);
     }
 
     /// <summary>Above and below the board on a tall or square screen; left and right of it on a wide one.</summary>

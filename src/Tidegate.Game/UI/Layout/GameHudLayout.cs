@@ -103,9 +103,11 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         if (boosters != null)
         {
             var panel = BoosterPanel(columns: 3);
+            // Close under the board (leaving the pointer its room), lowered by a quarter of any room to spare.
             var low = margin;
             var high = board.yMin - gap - boosterHeadroom;
-            var y = high - low >= panel.y ? (low + high) / 2f : high - panel.y / 2f;
+            var spare = MathF.Max(0f, high - low - panel.y);
+            var y = high - panel.y / 2f - spare / 4f;
             boosters.anchoredPosition = new Vec2(centreX, y);
         }
     }
