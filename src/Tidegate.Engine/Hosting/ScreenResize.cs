@@ -32,8 +32,19 @@ public sealed class ScreenResize : IFrameSystem
     /// <summary>Changes raised so far.</summary>
     public int changes { get; private set; }
 
-    /// <summary>Called with the previous and the new size when the screen's size changed since the last frame.</summary>
-    public event Action<Vec2, Vec2>? Changed;
+    private readonly List<Action<Vec2, Vec2>> m_handlers = new();
+    private Action<Vec2, Vec2>[] m_calling = [];
+    private bool m_handlersChanged;
+
+    /// <summary>
+    /// Called with the previous and the new size when the screen's size changed since the last frame. A
+    /// handler added or removed while the change is being raised takes effect from the next change.
+    /// </summary>
+    public event Action<Vec2, Vec2> Changed
+    {
+        add { m_handlers.Add(value); m_handlersChanged = true; }
+        remove { if (m_handlers.Remove(value)) m_handlersChanged = true; }
+    }
 
     void IFrameSystem.OnFrame(World world)
     {
@@ -42,11 +53,17 @@ public sealed class ScreenResize : IFrameSystem
         var previous = m_size;
         m_size = now;
         changes++;
-        var handlers = Changed;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
+        // The array is remade only when the handlers changed, so a window dragged by its edge allocates nothing.
+        if (m_handlersChanged)
         {
-            try { ((Action<Vec2, Vec2>)handler)(previous, now); }
+            m_calling = m_handlers.ToArray();
+            m_handlersChanged = false;
+        }
+        var calling = m_calling;
+        for (var i = 0; i < calling.Length; i++)
+        {
+            var handler = calling[i];
+            try { handler(previous, now); }
             catch (Exception e) { Log.Error($"[ScreenResize] a screen-size handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}) failed: {e.Message}"); }
         }
     }
