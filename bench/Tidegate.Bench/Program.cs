@@ -13,8 +13,9 @@ public static class Program
             case "game": GameBench.Run(); return 0;
             case "dialogs": DialogBench.Run(); return 0;
             case "ad": return AdBench.Run();
+            case "scenery": SceneryBench.Run(); return 0;
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery");
                 return 2;
         }
     }

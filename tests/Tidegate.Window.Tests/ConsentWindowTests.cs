@@ -11,12 +11,6 @@ namespace Tidegate.Window.Tests;
 [Collection(SerialCollection.Name)]
 public sealed class ConsentWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) pixel, string hex, int tolerance = 24)
-    {
-        var c = Color.FromHex(hex);
-        return Math.Abs(pixel.r - c.r * 255) <= tolerance && Math.Abs(pixel.g - c.g * 255) <= tolerance && Math.Abs(pixel.b - c.b * 255) <= tolerance;
-    }
-
     [WindowFact]
     public void The_consent_form_shows_over_the_scene_and_goes_when_answered()
     {
@@ -31,17 +25,22 @@ public sealed class ConsentWindowTests
         Assert.True(ConsentSdk.current!.formOnScreen);
 
         var shot = w.Shoot("consent-form");
-        // The panel (940 × 1180 canvas units, half a pixel each) is light; the Consent button teal; the backdrop dim.
-        Assert.True(Near(shot.At(50, 200), "#F7FBFD"), $"panel corner area {shot.At(50, 200)}");
-        Assert.True(Near(shot.At(100, 580), "#1F7A8C"), $"consent button {shot.At(100, 580)}");
-        Assert.True(shot.CountDiffering(80, 545, 380, 70, (0x1F, 0x7A, 0x8C)) > 200, "the button has its caption");
-        Assert.True(shot.CountDiffering(45, 280, 450, 180, (0xF7, 0xFB, 0xFD)) > 2000, "the message is written on the panel");
+        // The panel (960 × 1240 canvas units, half a pixel each, centred) shows its pictures: the sea-blue
+        // band with the white title, the cream body with the message, the green Consent and white Do not
+        // consent buttons; the backdrop dims the scene around it.
+        Assert.True(SpriteColours.Shows(shot, 60, 200, "consent_panel", 60, 60), "band: " + SpriteColours.Describe(shot, 60, 200, "consent_panel", 60, 60));
+        Assert.True(SpriteColours.Shows(shot, 55, 480, "consent_panel", 50, 620), "body: " + SpriteColours.Describe(shot, 55, 480, "consent_panel", 50, 620));
+        Assert.True(SpriteColours.Shows(shot, 110, 595, "btn_wide_green", 60, 70), "consent button: " + SpriteColours.Describe(shot, 110, 595, "btn_wide_green", 60, 70));
+        Assert.True(SpriteColours.Shows(shot, 110, 677, "btn_wide_white", 60, 70), "decline button: " + SpriteColours.Describe(shot, 110, 677, "btn_wide_white", 60, 70));
+        Assert.True(shot.CountDiffering(150, 205, 240, 40, SpriteColours.Rgb("consent_panel", 480, 100)) > 300, "the title is written on the band");
+        Assert.True(shot.CountDiffering(200, 575, 140, 40, SpriteColours.Rgb("btn_wide_green", 220, 70)) > 200, "the button has its caption");
+        Assert.True(shot.CountDiffering(70, 300, 400, 130, SpriteColours.Rgb("consent_panel", 480, 620)) > 2000, "the message is written on the panel");
 
-        input.Tap(new Vec2(270, 580));
+        input.Tap(new Vec2(270, 595));
         w.Frames(30);
         Assert.False(ConsentSdk.current.formOnScreen);
         Assert.Equal(ConsentSdk.StatusObtained, ConsentSdk.current.consentStatus);
         var after = w.Shoot("consent-form-answered");
-        Assert.False(Near(after.At(100, 580), "#1F7A8C"), "the form is gone");
+        Assert.False(SpriteColours.Shows(after, 110, 595, "btn_wide_green", 60, 70), "the form is gone");
     }
 }

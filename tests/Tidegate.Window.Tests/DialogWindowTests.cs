@@ -11,12 +11,6 @@ namespace Tidegate.Window.Tests;
 [Collection(SerialCollection.Name)]
 public sealed class DialogWindowTests
 {
-    private static (byte, byte, byte) Rgb(string hex)
-    {
-        var c = Color.FromHex(hex);
-        return ((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255));
-    }
-
     private static void Tap(WindowSession w, ScriptedInput input, string path)
     {
         var front = UIManager.instance.GetFrontView();
@@ -43,8 +37,14 @@ public sealed class DialogWindowTests
         Assert.Equal(0f, w.world.clock.timeScale);
         w.Frames(3);
         var shot = w.Shoot("quit-dialog");
-        Assert.Equal(0, shot.CountDiffering(60, 360, 420, 30, Rgb("#FFF6E0"), 12)); // the panel's blank band under the title
-        Assert.True(shot.CountDiffering(60, 300, 420, 60, Rgb("#FFF6E0")) > 300, "the title is written on the panel");
+        // Half a pixel per canvas unit, the panel (960 × 760) centred: its pictures show where they are laid.
+        Assert.True(SpriteColours.Shows(shot, 100, 348, "dialog_header", 40, 75), "title plaque: " + SpriteColours.Describe(shot, 100, 348, "dialog_header", 40, 75));
+        Assert.True(SpriteColours.Shows(shot, 70, 420, "dialog_panel", 80, 294), "panel body: " + SpriteColours.Describe(shot, 70, 420, "dialog_panel", 80, 294));
+        Assert.True(SpriteColours.Shows(shot, 90, 595, "btn_wide_green", 60, 70), "quit button: " + SpriteColours.Describe(shot, 90, 595, "btn_wide_green", 60, 70));
+        Assert.True(SpriteColours.Shows(shot, 310, 595, "btn_wide_white", 60, 70), "cancel button: " + SpriteColours.Describe(shot, 310, 595, "btn_wide_white", 60, 70));
+        Assert.True(shot.CountDiffering(150, 330, 240, 36, SpriteColours.Rgb("dialog_header", 380, 75)) > 300, "the title is written on the plaque");
+        Assert.True(shot.CountDiffering(100, 490, 340, 30, SpriteColours.Rgb("dialog_panel", 440, 400)) > 300, "the message is written on the panel");
+        Assert.True(shot.CountDiffering(120, 575, 80, 40, SpriteColours.Rgb("btn_wide_green", 220, 70)) > 60, "the quit button has its caption");
 
         Tap(w, input, "Panel/Cancel");
         Assert.Equal(0, UIManager.instance.GetCount());
@@ -70,15 +70,55 @@ public sealed class DialogWindowTests
         w.Frames(3);
         var shot = w.Shoot("options-dialog");
         // The dialog covers the board: the centre of the screen has changed, the panel's colour is there.
-        Assert.True(shot.CountDiffering(100, 300, 340, 360, Rgb("#FFF6E0")) < board.CountDiffering(100, 300, 340, 360, Rgb("#FFF6E0")));
+        var cream = SpriteColours.Rgb("dialog_panel", 440, 400);
+        Assert.True(shot.CountDiffering(100, 300, 340, 360, cream) < board.CountDiffering(100, 300, 340, 360, cream));
+        Assert.True(SpriteColours.Shows(shot, 455, 298, "btn_close", 20, 55), "close button: " + SpriteColours.Describe(shot, 455, 298, "btn_close", 20, 55));
+        Assert.True(SpriteColours.Shows(shot, 135, 318, "dialog_header", 40, 75), "title plaque: " + SpriteColours.Describe(shot, 135, 318, "dialog_header", 40, 75));
+
+        // Music on: its tick disc drawn as the picture is, the cross disc beside it half transparent (paler).
+        var (onX, onY) = Centre(w, options.bgmOn!);
+        var (offX, offY) = Centre(w, options.bgmOff!);
+        Assert.True(SpriteColours.Shows(shot, onX, onY - 13, "indicator_on", 55, 22), "tick disc: " + SpriteColours.Describe(shot, onX, onY - 13, "indicator_on", 55, 22));
+        Assert.False(SpriteColours.Shows(shot, offX, offY - 13, "indicator_off", 55, 22), "the cross disc is dimmed");
+
         Tap(w, input, "Panel/Music/Off");
         w.Frames(2);
         Assert.Equal(0.5f, options.bgmOn!.color.a);
         var after = w.Shoot("options-dialog-music-off");
-        var on = options.bgmOn.rectTransform.worldCenter;
-        var scale = options.bgmOn.canvas!.scaleFactor;
-        var (x, y) = ((int)(on.x * scale) - 30, (int)(w.world.screenSize.y - on.y * scale) - 5);
-        // The dimmed "on" choice is lighter (blended with the cream panel) than it was.
-        Assert.True(after.At(x, y).r > shot.At(x, y).r + 30, $"{after.At(x, y)} against {shot.At(x, y)}");
+        // Now the other way round: the tick disc pales towards the cream panel, the cross disc shows whole.
+        Assert.True(after.Mean(onX - 20, onY - 20, 40, 40).r > shot.Mean(onX - 20, onY - 20, 40, 40).r + 30,
+            $"{after.Mean(onX - 20, onY - 20, 40, 40)} against {shot.Mean(onX - 20, onY - 20, 40, 40)}");
+        Assert.True(SpriteColours.Shows(after, offX, offY - 13, "indicator_off", 55, 22), "cross disc: " + SpriteColours.Describe(after, offX, offY - 13, "indicator_off", 55, 22));
+        Assert.False(SpriteColours.Shows(after, onX, onY - 13, "indicator_on", 55, 22), "the tick disc is dimmed");
+    }
+
+    [WindowFact]
+    public void The_pause_and_success_dialogs_show_their_plaque_icon_and_green_button()
+    {
+        using var w = new WindowSession();
+        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
+        w.world.LoadScene(GameScene.Compose);
+        w.Frames(10);
+        foreach (var (type, shotName, icon) in new[] { (typeof(UIPause), "pause-dialog", "icon_options"), (typeof(UISuccessPopup), "success-dialog", "indicator_on") })
+        {
+            var view = UIManager.instance.PushView(type)!;
+            w.Frames(3);
+            var shot = w.Shoot(shotName);
+            // One button, centred: the green picture at its left end (canvas x −200 + 60 → screen 270 − 70).
+            Assert.True(SpriteColours.Shows(shot, 200, 595, "btn_wide_green", 60, 70), shotName + ": " + SpriteColours.Describe(shot, 200, 595, "btn_wide_green", 60, 70));
+            Assert.True(SpriteColours.Shows(shot, 100, 348, "dialog_header", 40, 75), shotName + ": " + SpriteColours.Describe(shot, 100, 348, "dialog_header", 40, 75));
+            // The icon (130 units for 120 pixels) sits under the plaque: it differs from the panel around it.
+            var (ix, iy) = Centre(w, view.transform.Find("Panel/Icon")!.gameObject.GetComponent<Image>()!);
+            Assert.True(shot.CountDiffering(ix - 30, iy - 30, 60, 60, SpriteColours.Rgb("dialog_panel", 440, 400)) > 400, shotName + " shows " + icon);
+            UIManager.instance.RemoveView(view);
+            w.Frames(2);
+        }
+    }
+
+    private static (int x, int y) Centre(WindowSession w, Image image)
+    {
+        var c = image.rectTransform.worldCenter;
+        var scale = image.canvas!.scaleFactor;
+        return ((int)(c.x * scale), (int)(w.world.screenSize.y - c.y * scale));
     }
 }

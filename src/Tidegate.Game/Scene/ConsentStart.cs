@@ -11,7 +11,7 @@ namespace Tidegate.Game.Scene;
 /// <summary>
 /// Puts the phone's consent pieces into a world and starts the flow: the player activity (the Java
 /// bridge's current activity and its UI thread), the consent SDK stand-in with its memory in the player's
-/// data folder, the form's texts from "commonstring" and the privacy page of the build settings; then
+/// data folder, the form's texts from "commonstring", its pictures and the privacy page of the build settings; then
 /// <see cref="Ump.Init"/> with the build's test device.
 /// </summary>
 public static class ConsentStart
@@ -24,6 +24,7 @@ public static class ConsentStart
         {
             text = static code => LocalManager.instance.GetText(TextSheet, code),
             privacyPolicyUrl = BuildSettings.current.privacyPolicyUrl,
+            art = DialogArt.consentForm,
         };
 
     /// <summary>Installs the activity and the SDK stand-in for <paramref name="world"/>.</summary>

@@ -38,6 +38,7 @@ public static class GameScene
         var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
+        SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, ReferenceOrthographicSize);
         ui.views.Init();
         Bind(game, board, ui);
         ComposeBoosters(world, ui).Init();

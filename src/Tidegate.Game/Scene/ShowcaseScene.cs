@@ -3,15 +3,15 @@ using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
+using Tidegate.Game.Scenery;
 using Tidegate.Game.UI;
 using Tidegate.Platform.Ads;
 
 namespace Tidegate.Game.Scene;
 
 /// <summary>
-/// A small harbour scene that exercises the toolkit until the game's own screens are composed: a camera
-/// over a sky, a sea, a pulsing sun, a bobbing boat and drifting fish (sprites drawn from textures made
-/// here), and a canvas of labels in eight scripts with three buttons (fade the labels, bounce the boat,
+/// A scene that exercises the toolkit: the living harbour scenery framed as the game screen frames it, a
+/// fish block with its swimming fish on the exit row, and a canvas of labels in eight scripts with three buttons (fade the labels, bounce the boat,
 /// count taps), over a row that pushes a view, shows a toast, and shows a rewarded and an interstitial ad.
 /// </summary>
 public static class ShowcaseScene
@@ -34,34 +34,25 @@ public static class ShowcaseScene
 
     public static void Compose(World world)
     {
+        // The camera frames the board's place, so the harbour stands where the game screen shows it.
+        var frame = SceneryFrame.ForBoard();
         var camera = new GameObject("Main Camera", null, world).AddComponent<Camera>();
-        camera.orthographicSize = 5f;
+        camera.orthographicSize = frame.portraitOrthographicSize;
         camera.backgroundColor = s_sky;
-        camera.transform.position = new Vec3(0, 0, -10);
-        var boat = ComposeHarbour(world);
-        ComposeCanvas(world, boat);
+        camera.transform.position = new Vec3(frame.canvasCentre.x, frame.canvasCentre.y, -10);
+        var scenery = HarbourScenery.Compose(world, frame);
+        ComposeCanvas(world, scenery.boat.transform);
+        ComposeFishBlock(world, scenery);
     }
 
-    private static Transform ComposeHarbour(World world)
+    /// <summary>A fish block on the exit row with the swimming fish in it, as the board carries it.</summary>
+    private static void ComposeFishBlock(World world, HarbourScenery scenery)
     {
-        Sprite(world, "Sea", VerticalGradient(64, Color.FromHex("#1B7FB0"), Color.FromHex("#0E4C75")), new Vec3(0, -1.6f, 0), new Vec2(7f, 6.95f), 0);
-        var sun = Sprite(world, "Sun", Disc(128, Color.FromHex("#FFD75E")), new Vec3(2.25f, 4.3f, 0), new Vec2(1f, 1f), 1);
-        sun.transform.TweenScale(1.12f, 1.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-
-        var boat = Sprite(world, "Boat", RoundedRect(160, 48, 20, Color.FromHex("#8A5A2B"), Color.FromHex("#5E3A17")), new Vec3(-1.2f, 1.98f, 0), new Vec2(1.6f, 0.48f), 2);
-        var sail = Sprite(world, "Sail", RoundedRect(64, 96, 10, Color.white, Color.FromHex("#C9D6E0")), Vec3.zero, new Vec2(0.5f, 0.75f), 3);
-        sail.transform.SetParent(boat.transform, worldPositionStays: false);
-        sail.transform.localPosition = new Vec3(0.1f, 0.6f, 0);
-        boat.transform.TweenLocalMoveY(1.88f, 1.3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-
-        var fish = Disc(64, Color.FromHex("#FF7F50"));
-        for (var i = 0; i < 3; i++)
-        {
-            var f = Sprite(world, "Fish " + i, fish, new Vec3(-2.2f + i * 1.4f, -4.1f - i * 0.25f, 0), new Vec2(0.7f, 0.35f), 1);
-            f.color = new Color(1, 1, 1, 0.55f);
-            f.transform.TweenMoveX(2.3f - i * 0.4f, 3f + i).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
-        }
-        return boat.transform;
+        var block = new GameObject("Fish block", null, world);
+        block.transform.position = new Vec3(1.5f, 3f, 0);
+        var picture = new GameObject("Image", block.transform, world).AddComponent<SpriteRenderer>();
+        picture.sprite = world.resources.LoadSprite("Sprites/Board/block_fish_plain", 144f);
+        scenery.AddFishToBlock(picture);
     }
 
     private static void ComposeCanvas(World world, Transform boat)
@@ -211,32 +202,6 @@ public static class ShowcaseScene
     }
 
 
-    private static SpriteRenderer Sprite(World world, string name, Texture texture, Vec3 position, Vec2 size, int order)
-    {
-        var obj = new GameObject(name, null, world);
-        obj.transform.position = position;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.sprite = new Sprite(texture, pixelsPerUnit: 100f);
-        renderer.size = size;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
-    // ---- pictures made in code (straight RGBA, anti-aliased edges) ----
-
-    private static Texture Disc(int size, Color colour)
-    {
-        var px = new byte[size * size * 4];
-        var r = size / 2f;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
-            Put(px, (y * size + x) * 4, colour, Mathf.Clamp01(r - d));
-        }
-        return Texture.FromPixels("disc", size, size, px);
-    }
-
     private static Texture RoundedRect(int w, int h, int radius, Color fill, Color? outline)
     {
         var px = new byte[w * h * 4];
@@ -252,15 +217,6 @@ public static class ShowcaseScene
             Put(px, (y * w + x) * 4, c, coverage);
         }
         return Texture.FromPixels("rounded", w, h, px);
-    }
-
-    private static Texture VerticalGradient(int h, Color top, Color bottom)
-    {
-        var px = new byte[4 * h * 4];
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < 4; x++)
-            Put(px, (y * 4 + x) * 4, Color.Lerp(top, bottom, y / (h - 1f)), 1f);
-        return Texture.FromPixels("gradient", 4, h, px);
     }
 
     private static void Put(byte[] px, int i, Color c, float coverage)

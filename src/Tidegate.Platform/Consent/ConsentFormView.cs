@@ -6,19 +6,24 @@ namespace Tidegate.Platform.Consent;
 /// <summary>
 /// The consent form in the game window: a canvas of its own above everything the game draws, a dimmed
 /// backdrop that takes every press (nothing under the form can be touched), a panel with the title, the
-/// message, the "Consent" and "Do not consent" buttons and a link to the privacy page. Built, answered and
-/// closed on the main thread. The reference canvas is fitted whole into the window, so the panel is fully
+/// message, the "Consent" and "Do not consent" buttons and a link to the privacy page, drawn with the
+/// pictures of <see cref="ConsentSdkSettings.art"/> (plain rounded shapes where none is given). Built,
+/// answered and closed on the main thread. The reference canvas is fitted whole into the window, so the panel is fully
 /// visible in tall and wide windows alike.
 /// </summary>
 public sealed class ConsentFormView
 {
     public const string ObjectName = "Consent Form";
-    public static readonly Vec2 panelSize = new(940, 1180);
-    public static readonly Vec2 acceptAt = new(0, -200), declineAt = new(0, -380), privacyAt = new(0, -515);
-    public static readonly Vec2 buttonSize = new(760, 150);
+    public static readonly Vec2 panelSize = new(960, 1240);
+    public static readonly Vec2 titleAt = new(0, 508), messageAt = new(0, 90);
+    public static readonly Vec2 acceptAt = new(0, -230), declineAt = new(0, -395), privacyAt = new(0, -520);
+    public static readonly Vec2 buttonSize = new(760, 140);
 
-    private static readonly Color s_ink = Color.FromHex("#1D3B53");
-    private static readonly Color s_accent = Color.FromHex("#1F7A8C");
+    private static readonly Color s_ink = Color.FromHex("#12324A");
+    private static readonly Color s_link = Color.FromHex("#1C5D87");
+    private static readonly Color s_plainPanel = Color.FromHex("#F7FBFD");
+    private static readonly Color s_plainAccept = Color.FromHex("#1F7A8C");
+    private static readonly Color s_plainDecline = Color.FromHex("#E4EDF2");
     private static Sprite? s_rounded;
 
     private readonly GameObject m_root;
@@ -43,6 +48,7 @@ public sealed class ConsentFormView
 
     private static ConsentFormView Build(World world, ConsentSdkSettings settings, Action<bool> answer)
     {
+        var art = settings.art;
         var root = new GameObject(ObjectName, null, world);
         GameObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
@@ -59,25 +65,34 @@ public sealed class ConsentFormView
         backdrop.gameObject.AddComponent<Image>().color = new Color(0.02f, 0.06f, 0.1f, 0.72f);
 
         var panel = RectTransform.Create("Panel", root.transform, panelSize);
-        var panelImage = panel.gameObject.AddComponent<Image>();
-        panelImage.sprite = Rounded();
-        panelImage.type = Image.Type.Sliced;
-        panelImage.color = Color.FromHex("#F7FBFD");
+        var banded = Picture(world, panel.gameObject, art.panel, art.panelBorder, s_plainPanel);
 
-        Label(panel.transform, "Title", settings.text("consent_title"), new Vec2(840, 130), new Vec2(0, 480), 68, s_ink);
-        var message = Label(panel.transform, "Message", settings.text("consent_message"), new Vec2(820, 520), new Vec2(0, 130), 42, s_ink);
+        // The title sits on the panel's band, white; on the plain panel it is ink like the message.
+        Label(panel.transform, "Title", settings.text("consent_title"), new Vec2(860, 130), titleAt, 66, banded ? Color.white : s_ink);
+        var message = Label(panel.transform, "Message", settings.text("consent_message"), new Vec2(800, 520), messageAt, 42, s_ink);
         message.alignment = TextAnchor.UpperLeft;
 
-        Choice(panel.transform, "Consent", settings.text("consent_accept"), acceptAt, s_accent, Color.white, () => view.Answer(true, answer));
-        Choice(panel.transform, "Do not consent", settings.text("consent_decline"), declineAt, Color.FromHex("#E4EDF2"), s_ink, () => view.Answer(false, answer));
+        Choice(world, panel.transform, "Consent", settings.text("consent_accept"), acceptAt, art.acceptButton, art.buttonBorder,
+            s_plainAccept, Color.white, () => view.Answer(true, answer));
+        Choice(world, panel.transform, "Do not consent", settings.text("consent_decline"), declineAt, art.declineButton, art.buttonBorder,
+            s_plainDecline, s_ink, () => view.Answer(false, answer));
 
         if (settings.privacyPolicyUrl is { Length: > 0 } url)
         {
-            var link = RectTransform.Create("Privacy", panel.transform, new Vec2(600, 90), privacyAt);
+            var link = RectTransform.Create("Privacy", panel.transform, new Vec2(640, 100), privacyAt);
             var hit = link.gameObject.AddComponent<Image>();
             hit.color = new Color(1, 1, 1, 0);
             link.gameObject.AddComponent<Button>().onClick.AddListener(() => settings.openUrl(url));
-            Label(link.transform, "Caption", settings.text("option_privacy"), new Vec2(600, 90), Vec2.zero, 40, s_accent);
+            var captionAt = Vec2.zero;
+            if (art.privacyIcon != null && world.resources.LoadSprite(art.privacyIcon) is { } shield)
+            {
+                var icon = RectTransform.Create("Icon", link.transform, new Vec2(84, 84), new Vec2(-170, 0)).gameObject.AddComponent<Image>();
+                icon.sprite = shield;
+                icon.raycastTarget = false;
+                captionAt = new Vec2(120, 0);
+            }
+            var caption = Label(link.transform, "Caption", settings.text("option_privacy"), new Vec2(480, 90), captionAt, 42, s_link);
+            if (captionAt.x > 0) caption.alignment = TextAnchor.MiddleLeft;
         }
         return view;
     }
@@ -91,15 +106,27 @@ public sealed class ConsentFormView
         Close();
     }
 
-    private static void Choice(Transform parent, string name, string caption, Vec2 at, Color fill, Color ink, Action click)
+    private static void Choice(World world, Transform parent, string name, string caption, Vec2 at, string? sprite, Vec4Border border,
+        Color plain, Color ink, Action click)
     {
         var rt = RectTransform.Create(name, parent, buttonSize, at);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = Rounded();
-        image.type = Image.Type.Sliced;
-        image.color = fill;
+        Picture(world, rt.gameObject, sprite, border, plain);
         rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
-        Label(rt.transform, "Caption", caption, buttonSize - new Vec2(40, 20), Vec2.zero, 50, ink);
+        Label(rt.transform, "Caption", caption, buttonSize - new Vec2(60, 30), new Vec2(0, 4), 50, ink);
+    }
+
+    /// <summary>
+    /// A sliced image of the named picture; where it is missing, the rounded shape in <paramref name="plain"/>.
+    /// Answers whether the picture was found.
+    /// </summary>
+    private static bool Picture(World world, GameObject owner, string? name, Vec4Border border, Color plain)
+    {
+        var image = owner.AddComponent<Image>();
+        var sprite = name == null ? null : world.resources.LoadSprite(name, border: border);
+        image.sprite = sprite ?? Rounded();
+        image.type = Image.Type.Sliced;
+        image.color = sprite == null ? plain : Color.white;
+        return sprite != null;
     }
 
     private static Text Label(Transform parent, string name, string text, Vec2 size, Vec2 at, float fontSize, Color colour)

@@ -32,6 +32,9 @@ public sealed record ConsentSdkSettings
     /// <summary>Opens the privacy page; the system browser by default.</summary>
     public Func<string, bool> openUrl { get; init; } = ApplicationServices.OpenURL;
 
+    /// <summary>The form's pictures; with none, plain rounded shapes.</summary>
+    public ConsentFormArt art { get; init; } = new();
+
     /// <summary>Sorting order of the form's canvas: above everything the game draws.</summary>
     public int sortingOrder { get; init; } = 30000;
 }

@@ -116,6 +116,36 @@ public sealed class OptionsDialogTests
         Assert.True(s.world.quitRequested);
     }
 
+    [Theory]
+    [InlineData(1200, 500)]
+    [InlineData(540, 400)]
+    public void An_open_dialog_shrinks_to_stay_whole_in_a_short_window_answers_taps_there_and_regains_its_size(int width, int height)
+    {
+        using var s = new GameSession();
+        var options = OpenOptions(s);
+        var panel = options.transform.Find("Panel")!.gameObject.GetComponent<RectTransform>()!;
+        var canvas = panel.gameObject.GetComponentInParent<Canvas>()!;
+        Assert.Equal(1f, panel.transform.localScale.x);
+
+        s.world.screenSize = new Vec2(width, height);
+        s.Step();
+        var visible = s.world.screenSize / canvas.scaleFactor;
+        var r = panel.worldRect;
+        Assert.True(panel.transform.localScale.x < 1f, "the panel stays at its size in a window too short for it");
+        Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= visible.x && r.yMax <= visible.y, $"panel {r} in a canvas of {visible}");
+
+        // The shrunk choices still take their taps.
+        Tap(s, options, "Music/Off");
+        Assert.False(SoundManager.instance.enableBgm);
+        Assert.Equal(0.5f, Alpha(options.bgmOn));
+
+        s.world.screenSize = new Vec2(540, 960);
+        s.Step();
+        Assert.Equal(1f, panel.transform.localScale.x);
+        Tap(s, options, "Close");
+        Assert.Equal(0, UIManager.instance.GetCount());
+    }
+
     [Fact]
     public void A_press_on_the_board_under_an_open_dialog_moves_no_block()
     {

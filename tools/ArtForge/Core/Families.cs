@@ -13,6 +13,7 @@ public static class Families
         new UiFamily(),
         new DialogFamily(),
         new TitleFamily(),
+        new SceneryFamily(), new SceneryFishFamily(),
     ];
 
     /// <summary>Every sprite of every family; throws when two families draw the same name.</summary>

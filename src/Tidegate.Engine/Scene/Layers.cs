@@ -1,0 +1,68 @@
+namespace Tidegate.Engine;
+
+/// <summary>
+/// Names of the 32 object layers (<see cref="GameObject.layer"/>), looked up both ways. The engine names
+/// the usual ones; a scene may name more with <see cref="Define"/>. Unnamed layers have the empty name.
+/// </summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
+    /// <summary>The scenery behind the board; the board's hit test never includes it.</summary>
+    public const int BackGround = 8;
+    /// <summary>The board's blocks, which the board's hit test looks at.</summary>
+    public const int Board = 9;
+    /// <summary>Hit areas of scenery actors, kept apart from every layer the game tests.</summary>
+    public const int Scenery = 10;
+
+    private static readonly string[] s_names = new string[32];
+
+    static Layers()
+    {
+        ResetNames();
+        StaticSlots.Register(ResetNames);
+    }
+
+    /// <summary>The layer's number, or −1 when no layer has that name.</summary>
+    public static int NameToLayer(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return -1;
+        for (var i = 0; i < s_names.Length; i++) if (s_names[i] == name) return i;
+        return -1;
+    }
+
+    /// <summary>The layer's name, or the empty string for an unnamed or out-of-range layer.</summary>
+    public static string LayerToName(int layer) => (uint)layer < 32 ? s_names[layer] : "";
+
+    /// <summary>Names a layer (a scene's own layers); a name already given to another layer is refused.</summary>
+    public static void Define(int layer, string name)
+    {
+        if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
+        var existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer) throw new ArgumentException($"layer name '{name}' already names layer {existing}", nameof(name));
+        s_names[layer] = name;
+    }
+
+    /// <summary>A mask selecting the named layers (unknown names select nothing).</summary>
+    public static int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var n in names) { var l = NameToLayer(n); if (l >= 0) mask |= 1 << l; }
+        return mask;
+    }
+
+    private static void ResetNames()
+    {
+        Array.Fill(s_names, "");
+        s_names[Default] = "Default";
+        s_names[1] = "TransparentFX";
+        s_names[IgnoreRaycast] = "Ignore Raycast";
+        s_names[Water] = "Water";
+        s_names[UI] = "UI";
+        s_names[BackGround] = "BackGround";
+        s_names[Board] = "Board";
+        s_names[Scenery] = "Scenery";
+    }
+}

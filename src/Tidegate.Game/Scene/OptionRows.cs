@@ -1,0 +1,57 @@
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
+
+namespace Tidegate.Game.Scene;
+
+/// <summary>
+/// The rows of the options dialog. A switch row is the option's icon and name, then its two choices; each
+/// choice is a button holding an indicator disc (a tick for on, a cross for off) and its caption. The discs
+/// are the images the dialog dims: the chosen side opaque, the other half transparent.
+/// </summary>
+internal static class OptionRows
+{
+    public const float IconX = -370f, LabelX = -130f, OnX = 130f, OffX = 330f;
+
+    public static (Image on, Image off) Switch(Transform panel, string name, string code, string icon, float y, Action onClick, Action offClick)
+    {
+        var world = panel.gameObject.world;
+        var row = RectTransform.Create(name, panel, new Vec2(880, 130), new Vec2(0, y));
+        var picture = RectTransform.Create("Icon", row.transform, new Vec2(100, 100), new Vec2(IconX, 0));
+        DialogArt.Picture(world, picture.gameObject, icon);
+        DialogTemplates.LocalLabel(row.transform, "Label", code, new Vec2(320, 120), new Vec2(LabelX, 0), 48).alignment = TextAnchor.MiddleLeft;
+        return (Choice(row.transform, "On", "option_on", DialogArt.IndicatorOn, OnX, onClick),
+                Choice(row.transform, "Off", "option_off", DialogArt.IndicatorOff, OffX, offClick));
+    }
+
+    /// <summary>The privacy link: the shield icon and its caption beside it, one button.</summary>
+    public static void Privacy(Transform panel, float y, Action click)
+    {
+        var world = panel.gameObject.world;
+        var rt = RectTransform.Create("Privacy", panel, new Vec2(640, 110), new Vec2(0, y));
+        rt.gameObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
+        var shield = RectTransform.Create("Icon", rt.transform, new Vec2(90, 90), new Vec2(-170, 0));
+        DialogArt.Picture(world, shield.gameObject, DialogArt.IconPrivacy);
+        var caption = DialogTemplates.LocalLabel(rt.transform, "Caption", "option_privacy", new Vec2(480, 100), new Vec2(125, 0), 46);
+        caption.color = DialogTemplates.link;
+        caption.alignment = TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>
+    /// One choice: a transparent button (so its tint never touches the disc) with the disc and the caption.
+    /// The disc's colour belongs to the dialog alone.
+    /// </summary>
+    private static Image Choice(Transform row, string name, string code, string indicator, float x, Action click)
+    {
+        var world = row.gameObject.world;
+        var rt = RectTransform.Create(name, row, DialogTemplates.choiceSize, new Vec2(x, 0));
+        rt.gameObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
+        var size = DialogTemplates.IndicatorSize;
+        var disc = RectTransform.Create("Indicator", rt.transform, new Vec2(size, size), new Vec2(-(DialogTemplates.choiceSize.x - size) / 2, 0));
+        var image = DialogArt.Picture(world, disc.gameObject, indicator);
+        var caption = DialogTemplates.LocalLabel(rt.transform, "Caption", code, new Vec2(DialogTemplates.choiceSize.x - size, 100), new Vec2(size / 2, 0), 44);
+        caption.alignment = TextAnchor.MiddleCenter;
+        return image;
+    }
+}
