@@ -36,6 +36,9 @@ public static class GameScreenLayout
 
     public const float LevelLabelHeight = 110f;
     public const float MoveLabelHeight = 90f;
+    public const int LabelsPadX = 24;
+    public const int LabelsPadY = 14;
+    public static readonly Color labelsBacking = new(0.03f, 0.14f, 0.24f, 0.45f);
 
     public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board)
     {
@@ -63,7 +66,7 @@ public static class GameScreenLayout
         layout.boosters = grid.GetComponent<RectTransform>();
         layout.boosterGrid = grid;
         layout.boosterCell = cell;
-        layout.labelsWidth = 900f;
+        layout.labelsWidth = 640f;
         layout.topReserve = GameScreenComposition.cornerButtonSize.y + 2 * GameScreenComposition.CornerMargin;
         layout.boosterHeadroom = GameScreenUi.PointerLift + 110f;
         layoutObj.SetActive(true);
@@ -78,7 +81,7 @@ public static class GameScreenLayout
     /// <summary>The level and move labels in a column, tighter on squat screens and roomier on tall phones.</summary>
     private static (RectTransform, LayoutSupportDisplay) Labels(GameScreenUiParts ui)
     {
-        var rect = Corner(RectTransform.Create("Labels", ui.hud, new Vec2(900, LevelLabelHeight + MoveLabelHeight)));
+        var rect = Corner(RectTransform.Create("Labels", ui.hud, new Vec2(640, LevelLabelHeight + MoveLabelHeight)));
         rect.gameObject.SetActive(false);
         var column = rect.gameObject.AddComponent<VerticalLayoutGroup>();
         column.childAlignment = TextAnchor.MiddleCenter;
@@ -87,18 +90,28 @@ public static class GameScreenLayout
         column.childForceExpandWidth = true;
         column.childForceExpandHeight = false;
         column.spacing = 8f;
+        column.padding = new RectOffset(LabelsPadX, LabelsPadX, LabelsPadY, LabelsPadY);
+        // A dim band behind the labels keeps them readable over the bright sky and the horizon behind.
+        var backing = rect.gameObject.AddComponent<Image>();
+        backing.color = labelsBacking;
+        backing.raycastTarget = false;
         rect.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         Into(rect.transform, ui.levelText, LevelLabelHeight);
         Into(rect.transform, ui.moveText, MoveLabelHeight);
 
         var display = rect.gameObject.AddComponent<LayoutSupportDisplay>();
         display.layoutSupportType = LayoutSupportType.HorizontalOrVerticalLayoutGroup;
-        display.layoutGroupLarge2Ratio = new HorizontalOrVerticalLayoutValue { spacing = 28f, top = 10, bottom = 10, useDefaultValue = false };
-        display.layoutGroupEqual2Ratio = new HorizontalOrVerticalLayoutValue { spacing = 18f, top = 6, bottom = 6, useDefaultValue = false };
-        display.layoutGroupTabletRatio = new HorizontalOrVerticalLayoutValue { spacing = 2f, useDefaultValue = false };
+        display.layoutGroupLarge2Ratio = Spacing(28f, LabelsPadY + 10);
+        display.layoutGroupEqual2Ratio = Spacing(18f, LabelsPadY + 6);
+        display.layoutGroupTabletRatio = Spacing(2f, LabelsPadY - 4);
         rect.gameObject.SetActive(true);
         return (rect, display);
     }
+
+    private static HorizontalOrVerticalLayoutValue Spacing(float spacing, int padY) => new()
+    {
+        left = LabelsPadX, right = LabelsPadX, top = padY, bottom = padY, spacing = spacing, useDefaultValue = false,
+    };
 
     private static void Into(Transform column, Text label, float height)
     {
