@@ -69,8 +69,9 @@ public sealed class DialogLandscapeWindowTests
         AssertShows(shot, Screen(w, Part(form, "Panel/Consent"), 60, 70), "btn_wide_green", 60, 70);
         AssertShows(shot, Screen(w, Part(form, "Panel/Do not consent"), 60, 70), "btn_wide_white", 60, 70);
         Tap(w, input, Part(form, "Panel/Consent"));
-        w.Frames(120);
+        w.Frames(2);
         Assert.False(ConsentSdk.current.formOnScreen);
+        w.UntilGameScreen();
 
         Tap(w, input, w.world.Find("OptionButton")!.GetComponent<RectTransform>()!);
         var options = Assert.IsType<UIOptionPopup>(UIManager.instance.GetFrontView());
@@ -81,8 +82,8 @@ public sealed class DialogLandscapeWindowTests
         AssertShows(shot, Screen(w, Part(options.transform, "Panel/Header"), 40, 75), "dialog_header", 40, 75);
         AssertShows(shot, Screen(w, Part(options.transform, "Panel/Close"), 20, 55), "btn_close", 20, 55);
         var disc = options.bgmOn!.rectTransform;
-        // The tick disc is 90 units for the picture's 110 pixels; its upper part, clear of the tick.
-        AssertShows(shot, Screen(w, disc, 45, 45 + 33 * 90f / 110), "indicator_on", 55, 22);
+        // The tick disc is 84 units for the picture's 110 pixels; its upper part, clear of the tick.
+        AssertShows(shot, Screen(w, disc, 42, 42 + 33 * 84f / 110), "indicator_on", 55, 22);
         Tap(w, input, Part(options.transform, "Panel/Close"));
         Assert.Equal(0, UIManager.instance.GetCount());
 

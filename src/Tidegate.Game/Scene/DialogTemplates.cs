@@ -19,8 +19,8 @@ public static class DialogTemplates
     public const float ButtonsY = -230f;
     public const float HeaderDrop = 115f;
     public static readonly Vec2 optionsPanelSize = new(960, 880);
-    public static readonly Vec2 choiceSize = new(180, 110);
-    public const float IndicatorSize = 90f;
+    public static readonly Vec2 choiceSize = new(210, 110);
+    public const float IndicatorSize = 84f;
     public const float OptionRowsY = 150f, OptionRowStep = 140f, PrivacyY = -280f;
 
     internal static readonly Color ink = Color.FromHex("#12324A");
@@ -125,6 +125,10 @@ public static class DialogTemplates
         label.color = ink;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;
+        // Long translations shrink to fit their box instead of spilling over the panel.
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)fontSize;
+        label.resizeTextMinSize = 22;
         label.gameObject.AddComponent<UILocalText>().Configure(Sheet, code);
         return label;
     }

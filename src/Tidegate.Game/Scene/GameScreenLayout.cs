@@ -28,6 +28,9 @@ public sealed class GameScreenLayoutParts
 /// </summary>
 public static class GameScreenLayout
 {
+    /// <summary>The board's pictures that bound what it draws; the blocks lie inside them.</summary>
+    public static readonly string[] boardParts = ["Floor", "Frame", "ExitArrow"];
+
     /// <summary>The board's floor, six cells square.</summary>
     public static readonly RectF boardFloor = new(-0.5f, -0.5f, 6f, 6f);
 
@@ -154,11 +157,11 @@ public static class GameScreenLayout
         var root = board.transform.parent ?? board.transform;
         var min = new Vec2(float.MaxValue, float.MaxValue);
         var max = new Vec2(float.MinValue, float.MinValue);
-        foreach (var child in root.children)
+        foreach (var renderer in root.gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
-            if (!child.gameObject.activeSelf || child.gameObject.GetComponent<SpriteRenderer>() is not { sprite: not null } renderer) continue;
+            if (renderer.sprite == null || Array.IndexOf(boardParts, renderer.gameObject.name) < 0) continue;
             var b = renderer.bounds;
-            var reach = child.gameObject == board.arrowImage ? BoardComposition.ArrowSwing : 0f;
+            var reach = renderer.gameObject == board.arrowImage ? BoardComposition.ArrowSwing : 0f;
             min = new Vec2(MathF.Min(min.x, b.xMin), MathF.Min(min.y, b.yMin));
             max = new Vec2(MathF.Max(max.x, b.xMax + reach), MathF.Max(max.y, b.yMax));
         }

@@ -35,7 +35,7 @@ public static class GameScreenUi
     public const float ButtonsY = -730f;
     public const float ButtonSpacing = 300f;
     public const float ButtonSize = 200f;
-    public const float PointerLift = 90f;
+    public const float PointerLift = 100f;
 
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");

@@ -10,15 +10,15 @@ namespace Tidegate.Game.Scene;
 /// </summary>
 internal static class OptionRows
 {
-    public const float IconX = -370f, LabelX = -130f, OnX = 130f, OffX = 330f;
+    public const float IconX = -380f, LabelX = -165f, OnX = 100f, OffX = 318f;
 
     public static (Image on, Image off) Switch(Transform panel, string name, string code, string icon, float y, Action onClick, Action offClick)
     {
         var world = panel.gameObject.world;
         var row = RectTransform.Create(name, panel, new Vec2(880, 130), new Vec2(0, y));
-        var picture = RectTransform.Create("Icon", row.transform, new Vec2(100, 100), new Vec2(IconX, 0));
+        var picture = RectTransform.Create("Icon", row.transform, new Vec2(96, 96), new Vec2(IconX, 0));
         DialogArt.Picture(world, picture.gameObject, icon);
-        DialogTemplates.LocalLabel(row.transform, "Label", code, new Vec2(320, 120), new Vec2(LabelX, 0), 48).alignment = TextAnchor.MiddleLeft;
+        DialogTemplates.LocalLabel(row.transform, "Label", code, new Vec2(310, 124), new Vec2(LabelX, 0), 48).alignment = TextAnchor.MiddleLeft;
         return (Choice(row.transform, "On", "option_on", DialogArt.IndicatorOn, OnX, onClick),
                 Choice(row.transform, "Off", "option_off", DialogArt.IndicatorOff, OffX, offClick));
     }
@@ -52,6 +52,7 @@ internal static class OptionRows
         var image = DialogArt.Picture(world, disc.gameObject, indicator);
         var caption = DialogTemplates.LocalLabel(rt.transform, "Caption", code, new Vec2(DialogTemplates.choiceSize.x - size, 100), new Vec2(size / 2, 0), 44);
         caption.alignment = TextAnchor.MiddleCenter;
+        caption.wrap = false; // a long word shrinks rather than breaking
         return image;
     }
 }

@@ -137,6 +137,10 @@ public sealed class ConsentFormView
         label.color = colour;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;
+        // Long translations shrink to fit their box instead of spilling over the panel.
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)fontSize;
+        label.resizeTextMinSize = 22;
         return label;
     }
 

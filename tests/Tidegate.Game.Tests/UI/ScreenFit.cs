@@ -20,11 +20,10 @@ internal static class ScreenFit
         var boardRoot = PlayingManager.instance!.transform.parent!;
         var camera = world.mainCamera!;
         RectF? union = null;
-        foreach (var child in boardRoot.children)
+        foreach (var renderer in boardRoot.gameObject.GetComponentsInChildren<SpriteRenderer>())
         {
-            if (!child.gameObject.activeInHierarchy) continue;
-            var renderer = child.gameObject.GetComponent<SpriteRenderer>();
-            if (renderer?.sprite == null) continue;
+            // The frame, the floor and the exit arrow: the blocks lie inside them and the hand guide is parked far off.
+            if (renderer.sprite == null || renderer.gameObject.name is not ("Floor" or "Frame" or "ExitArrow")) continue;
             var b = renderer.bounds;
             union = union is { } u ? Union(u, b) : b;
         }

@@ -5,16 +5,18 @@ using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Tests.UI;
 
-/// <summary>The intro's title as the game scene composes it, played on the headless host.</summary>
+/// <summary>The intro's title as the scene composes it, played on the headless host.</summary>
 [Collection("Game")]
 public sealed class TitleControllerTests
 {
+    /// <summary>The title as the game scene composes it, on a canvas of its own (the start-up's intro is not there to play it).</summary>
     private static (TestHost, TitleController) Scene()
     {
         var test = new TestHost();
-        test.world.LoadScene(GameScene.Compose);
-        var title = test.world.FindObjectOfType<TitleController>(includeInactive: true)!;
-        Assert.NotNull(title);
+        var canvas = new GameObject("Canvas", null, test.world);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var title = TitleComposition.Compose(test.world, canvas.transform);
         return (test, title);
     }
 

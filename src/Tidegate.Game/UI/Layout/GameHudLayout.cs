@@ -10,7 +10,7 @@ namespace Tidegate.Game.UI.Layout;
 /// left of the board and the boosters, stacked as a column, to its right. It also keeps
 /// <see cref="boardArea"/> over the board's floor, so UI sized from the board (the booster cells) follows it.
 ///
-/// It arranges at first activation and, through <see cref="MultipleWindow"/>, in the frame of every
+/// It arranges whenever it becomes active and, through <see cref="MultipleWindow"/>, in the frame of every
 /// change of the screen size and every frame of the second after it, so whatever order the camera,
 /// the canvas scaler and the grid hear of a change in, the last arrangement of each frame is right.
 /// All rectangles it places are anchored at the lower-left corner of <see cref="hud"/>, which covers the
@@ -58,11 +58,10 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
     /// <summary>Arrangements done so far.</summary>
     public int arrangements { get; private set; }
 
-    protected override void Start()
-    {
-        MultipleWindow.instance?.AddWindowChange(this);
-        Arrange();
-    }
+    protected override void Start() => MultipleWindow.instance?.AddWindowChange(this);
+
+    /// <summary>Each time the HUD is shown, for the window may have changed while it was hidden.</summary>
+    protected override void OnEnable() => Arrange();
 
     public void WindowChangeStart() => Arrange();
 
@@ -74,7 +73,7 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
     public void Arrange()
     {
         var camera = boardCamera ?? world.mainCamera;
-        var canvas = hud?.GetComponentInParent<Canvas>();
+        var canvas = hud?.GetComponentInParent<Canvas>(includeInactive: true);
         if (camera == null || canvas == null || hud == null) return;
         var screen = world.screenSize;
         var scale = canvas.scaleFactor;

@@ -7,8 +7,8 @@ namespace Tidegate.Game.UI.Layout;
 /// Applies one of four sets of layout values to a layout component on its object, by the screen's
 /// aspect class (<see cref="RatioResolution.GetResolution()"/>, long side over short side): Large2 above
 /// 2, Equal2 at exactly 2, Normal between 1.5 and 2, Tablet at 1.5 or less. A set whose
-/// <c>useDefaultValue</c> is on leaves the component as authored. It applies them at first activation
-/// and on every change of the screen size; a layout element in the rate form (minimum sizes taken from
+/// <c>useDefaultValue</c> is on leaves the component as authored. It applies them at first activation,
+/// on every change of the screen size and when shown again; a layout element in the rate form (minimum sizes taken from
 /// <see cref="rectTarget"/>) is re-applied every frame.
 /// </summary>
 public sealed class LayoutSupportDisplay : Component, IWindowChangeAction
@@ -35,10 +35,19 @@ public sealed class LayoutSupportDisplay : Component, IWindowChangeAction
 
     public bool isUpdate;
 
+    private bool m_registered;
+
     protected override void Start()
     {
         MultipleWindow.instance?.AddWindowChange(this);
+        m_registered = true;
         SetUp();
+    }
+
+    /// <summary>Shown again after the first time: the window may have changed while it was hidden.</summary>
+    protected override void OnEnable()
+    {
+        if (m_registered) SetUp();
     }
 
     protected override void Update()
