@@ -69,8 +69,9 @@ public sealed class DialogLandscapeWindowTests
         AssertShows(shot, Screen(w, Part(form, "Panel/Consent"), 60, 70), "btn_wide_green", 60, 70);
         AssertShows(shot, Screen(w, Part(form, "Panel/Do not consent"), 60, 70), "btn_wide_white", 60, 70);
         Tap(w, input, Part(form, "Panel/Consent"));
-        w.Frames(120);
+        w.Frames(2);
         Assert.False(ConsentSdk.current.formOnScreen);
+        w.UntilGameScreen();
 
         Tap(w, input, w.world.Find("OptionButton")!.GetComponent<RectTransform>()!);
         var options = Assert.IsType<UIOptionPopup>(UIManager.instance.GetFrontView());

@@ -30,7 +30,7 @@ public sealed class DialogWindowTests
         var input = new ScriptedInput();
         w.world.LoadScene(GameScene.Compose);
         w.world.inputSource = input;
-        w.Frames(10);
+        w.UntilGameScreen();
 
         Tap(w, input, "QuitButton");
         Assert.Equal(1, UIManager.instance.GetCount());
@@ -63,7 +63,7 @@ public sealed class DialogWindowTests
         var input = new ScriptedInput();
         w.world.LoadScene(GameScene.Compose);
         w.world.inputSource = input;
-        w.Frames(90);
+        w.UntilGameScreen();
         var board = w.Shoot("game-screen");
         Tap(w, input, "OptionButton");
         var options = Assert.IsType<UIOptionPopup>(UIManager.instance.GetFrontView());

@@ -99,8 +99,16 @@ public sealed class ExecutableTests
     {
         var shot = Path.Combine(TestFolders.screens, "executable-game.png");
         File.Delete(shot);
-        var run = ProgramRunner.Game("--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-game"));
+        // An empty data folder and no input: consent settles on its own, the intro runs 6 s, the board
+        // flies in and its frame and floor fade in over 2 s.
+        var data = TestFolders.Fresh("exe-game");
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data));
+        var run = ProgramRunner.Game(new Dictionary<string, string?> { ["LANG"] = "C", ["LC_ALL"] = null, ["LC_MESSAGES"] = null },
+            "--fixed-step", "--frames", "660", "--screenshot", shot, "--data-dir", data);
         Assert.True(run.exitCode == 0, run.stderr);
+        Assert.True(File.Exists(Path.Combine(data, "zzzz_False.txt")), "no save file written");
+        var log = File.ReadAllText(Path.Combine(data, "tidegate.log"));
+        Assert.Contains("Consent Status : NotRequired", log);
         var picture = Pixels.FromPng(shot);
         // The sea around the board, the pale floor inside its frame, and the booster row below it.
         var sea = picture.At(10, 940);

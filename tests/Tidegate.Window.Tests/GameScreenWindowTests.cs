@@ -16,7 +16,7 @@ public sealed class GameScreenWindowTests
         w.world.LoadScene(GameScene.Compose);
         var input = new ScriptedInput();
         w.world.inputSource = input;
-        w.Frames(110);
+        w.UntilGameScreen();
         var board = PlayingManager.instance!;
         Assert.True(board.isMoveBeginGame);
         var steps = GameManager.instance!.CurrentLevel!.hintContainer.hints;
@@ -59,7 +59,7 @@ public sealed class GameScreenWindowTests
         w.world.LoadScene(GameScene.Compose);
         var input = new ScriptedInput();
         w.world.inputSource = input;
-        w.Frames(110);
+        w.UntilGameScreen();
         var hint = PlayingManager.instance!.buttonsInGame[0];
         var mapping = (ICanvasMapping)w.world.ui!;
         input.Tap(mapping.CanvasToScreen(hint.GetComponent<Tidegate.Engine.UI.RectTransform>()!.worldCenter));

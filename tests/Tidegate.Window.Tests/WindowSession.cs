@@ -24,6 +24,27 @@ internal sealed class WindowSession : IDisposable
 
     public void Frames(int count) => host.RunFrames(count);
 
+    /// <summary>Runs frames one by one until <paramref name="condition"/> holds; false if it never did.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 900)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        return condition();
+    }
+
+    /// <summary>
+    /// Runs the game scene's start-up until its game screen is fully shown, the board takes input and the
+    /// board's frame and floor have faded in.
+    /// </summary>
+    public void UntilGameScreen()
+    {
+        Assert.True(FramesUntil(() => Tidegate.Game.UI.ScreenManager.Instance?.CurrentScreenId == "game"), "the game screen never came");
+        var shownAt = world.clock.time;
+        Assert.True(FramesUntil(() =>
+            Tidegate.Game.UI.ScreenManager.Instance!.currentScreen!.canvasGroup.alpha == 1f
+            && Tidegate.Game.Board.PlayingManager.instance is { isMoveBeginGame: true, isSetUpPending: false }
+            && world.clock.time - shownAt > Tidegate.Game.UI.ScreenManager.InGameBgFadeSeconds), "the board never took input");
+    }
+
     public Pixels Shoot(string name)
     {
         var path = Path.Combine(TestFolders.screens, name + ".png");

@@ -42,7 +42,7 @@ public static class ConsentStart
         return sdk;
     }
 
-    /// <summary>What the scene does with the status until the start-up sequence takes it over.</summary>
+    /// <summary>What the showcase does with the status (the game's start-up hands it to the screen manager).</summary>
     public static void LogStatus(Ump.ConsentStatus status) =>
         Log.Info($"[GameScene] consent settled: {status} (now {Ump.GetConsentStatus()})");
 }

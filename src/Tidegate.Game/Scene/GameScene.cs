@@ -9,8 +9,8 @@ namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The authored scene: the one place that creates the scene's objects, attaches their components and
-/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>; it opens
-/// straight into the game screen on the saved level. The toolkit showcase stays loadable on its own
+/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>; the screen
+/// manager, composed last, runs the start-up (consent, the intro, then the game screen on the saved level). The toolkit showcase stays loadable on its own
 /// (<see cref="ComposeShowcase"/>).
 /// </summary>
 public static class GameScene
@@ -20,25 +20,24 @@ public static class GameScene
 
     public static void Compose(World world)
     {
-        StartSaveStoreAndTexts(world);
-        var sound = AudioComposition.Compose(world);
-        sound.Init();
-        VibrationManager.instance.Init();
+        PlayerFiles.UseWorld(world);
+        AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
-        // The ad network is there from the start; the ads themselves start once consent has settled.
-        AdNetworkScene.Compose(world, game.gameModeInfors);
         ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
-        SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
-        ui.views.Init();
+        var scenery = SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
         Bind(game, board, ui);
-        ComposeBoosters(world, ui).Init();
-        GameScreenComposition.Compose(world, ui, board);
-        MusicRotation.PlayThisLaunch(world);
-        game.StartSavedLevel();
-        // Whatever the consent flow settles on, the ads start then (once).
-        ConsentStart.Start(world, AdNetworkScene.StartAdsAfterConsent);
+        ComposeBoosters(world, ui);
+        var gameScreen = GameScreenComposition.Compose(world, ui, board);
+        // Composed hidden; the start-up's intro shows and plays it.
+        var title = TitleComposition.Compose(world, ui.canvas.transform);
+        ConsentStart.Install(world);
+        // Last: its creation runs the start-up sequence over everything above.
+        ScreenManagerComposition.Compose(world, ui, gameScreen, board, title, scenery.background);
+        // The ad network is there before consent can report (the ads start then); composed after the
+        // start-up so that its house ad names the packs in the player's language.
+        AdNetworkScene.Compose(world, game.gameModeInfors);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>
@@ -60,10 +59,7 @@ public static class GameScene
     public static void StartSaveStoreAndTexts(World world)
     {
         PlayerFiles.UseWorld(world);
-        var store = DataManager.instance;
-        store.Init();
-        if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
-        else store.SaveData();
+        ScreenManager.StartSaveStore();
         LocalManager.instance.Init();
     }
 

@@ -29,6 +29,8 @@ public static class GameScreenComposition
         screen.showTransition = Fade();
         screen.hideTransition = Fade();
         screen.playingObj = (board.transform.parent ?? board.transform).gameObject;
+        // The level labels and booster buttons belong to the screen: hidden with it during the intro.
+        ui.levelText.transform.parent?.SetParent(panel.transform);
 
         Corner(world, panel.transform, "OptionButton", "btn_options", left: true, screen.OnOptionClick);
         Corner(world, panel.transform, "QuitButton", "btn_quit", left: false, screen.OnQuitApplicationClick);

@@ -18,7 +18,8 @@ public static class SceneryComposition
         var reference = new Vec2(SceneryFrame.ReferenceWidth, SceneryFrame.ReferenceHeight);
         var unitsPerPixel = 2f * BoardCamera.SizeFor(reference, fitWidth, fitHeight) / SceneryFrame.ReferenceHeight;
         var frame = new SceneryFrame(new Vec3(cameraCentre.x, cameraCentre.y, 0), unitsPerPixel);
-        var scenery = HarbourScenery.Compose(world, frame, canvas);
+        // The start-up lowers the background and the intro raises it.
+        var scenery = HarbourScenery.Compose(world, frame, canvas, rise: false);
         scenery.WatchBoard(() => board.isWinGame, () => board.isMoveBeginGame);
 
         var fishTemplate = board.blockTemplates.Count > 4 ? board.blockTemplates[4].GetComponent<BlockObj>() : null;

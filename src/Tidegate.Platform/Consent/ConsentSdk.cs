@@ -63,6 +63,7 @@ public sealed class ConsentSdk
         var sdk = new ConsentSdk(activity, settings ?? new ConsentSdkSettings(), dataFolder);
         s_current = sdk;
         ConsentJavaClasses.Register(sdk);
+        ConsentBackKey.EnsureIn(activity.world);
         return sdk;
     }
 

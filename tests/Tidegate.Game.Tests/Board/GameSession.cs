@@ -35,10 +35,12 @@ internal sealed class GameSession : IDisposable
         interstitialCloseAfter = 3,
     };
 
-    public GameSession(string? dataFolder = null, bool startAtInput = true)
+    /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
     {
         m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
         ApplicationServices.reachableOverride = true;
+        beforeScene?.Invoke();
         world.LoadScene(GameScene.Compose);
         // Quick ads that always fill, in place of the scene's network-like ones.
         AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);

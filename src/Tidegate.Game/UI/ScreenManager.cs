@@ -1,0 +1,202 @@
+using System.Collections;
+using Tidegate.Engine;
+using Tidegate.Engine.Logging;
+using Tidegate.Engine.UI;
+using Tidegate.Game.Ads;
+using Tidegate.Game.Audio;
+using Tidegate.Game.Board;
+using Tidegate.Game.Foundation;
+using Tidegate.Game.Localisation;
+using Tidegate.Game.Persistence;
+using Tidegate.Game.Scene;
+using Tidegate.Game.Scenery;
+
+namespace Tidegate.Game.UI;
+
+/// <summary>
+/// The component that starts the game. Its creation runs the start-up once: every screen hidden, the
+/// managers set up, the save file read (or written on a first run), the texts loaded, this launch's music,
+/// the hint stock shown, the black cover, the background lowered, the consent flow. When consent reports,
+/// the ads start, the cover fades and the intro plays: the background rises over 7 s, the title shows
+/// after 1 s, the game screen with the saved level 5 s later. Afterwards it switches screens on request,
+/// keeps a back stack of screen ids, and turns the back key into closing the top dialog or, with none
+/// open, opening the quit dialog. Compose it last: its creation reaches every other manager.
+/// </summary>
+public class ScreenManager : SingletonComponent<ScreenManager>
+{
+    public const string MainScreenId = "main";
+    public const string GameScreenId = "game";
+    public const float TitleDelay = 1f;
+    public const float GameScreenDelay = 5f;
+    public const float CoverFadeSeconds = 0.5f;
+    public const float InGameBgFadeSeconds = 2f;
+
+    // Scene-configured.
+    public string homeScreenId = MainScreenId;
+    public List<Screen> screens = new();
+    public BackGroundController? backGroundController;
+    public TitleController? titleController;
+    public GameObject? inGameBg;
+    public Image? umpBlack;
+
+    public List<string> backStack = new();
+    public Screen? currentScreen;
+    public Action<string, string>? OnSwitchingScreens;
+    public Action<string>? OnShowingScreen;
+
+    private bool m_started;
+
+    public string CurrentScreenId => currentScreen != null ? currentScreen.id : "";
+    public string HomeScreenId => homeScreenId;
+    public bool MainScreen => CurrentScreenId == MainScreenId;
+
+    /// <summary>The consent flow has reported and the intro is under way or done.</summary>
+    public bool consentSettled => m_started;
+
+    /// <summary>The start-up sequence, in its fixed order.</summary>
+    protected override void Awake()
+    {
+        SetInstance();
+        backStack = new List<string>();
+        HideAllScreens();
+        UIManager.instance.Init();
+        SoundManager.instance.Init();
+        VibrationManager.instance.Init();
+        StartSaveStore();
+        // The dialogs, the title and the consent form show texts from here on.
+        LocalManager.instance.Init();
+        MusicRotation.PlayThisLaunch(world);
+        BoosterManager.instance.Init();
+        if (umpBlack != null) umpBlack.gameObject.SetActive(true);
+        backGroundController?.PlayAnimStart();
+        Ump.Init(OnUmpInit, true, BuildSettings.current.consentTestDeviceId);
+    }
+
+    /// <summary>The save store's start: the file is read, or on a first run written from the initial record.</summary>
+    public static void StartSaveStore()
+    {
+        var store = DataManager.instance;
+        store.Init();
+        if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
+        else store.SaveData();
+    }
+
+    private void HideAllScreens()
+    {
+        for (var i = 0; i < screens.Count; i++)
+        {
+            var screen = screens[i];
+            if (screen.GetComponent<CanvasGroup>() == null) screen.gameObject.AddComponent<CanvasGroup>();
+            screen.Initialize();
+            screen.gameObject.SetActive(true);
+            screen.Hide(false, true);
+        }
+    }
+
+    /// <summary>The consent flow's completion, on the main thread: the intro starts and the cover fades out.</summary>
+    public void OnUmpInit(Ump.ConsentStatus consentStatus)
+    {
+        Log.Info("Consent Status : " + Ump.GetConsentStatus());
+        m_started = true;
+        AdMobManager.instance.Init();
+        StartCoroutine(CoFirstShow());
+        if (umpBlack == null) return;
+        var cover = umpBlack;
+        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() => cover.gameObject.SetActive(false));
+    }
+
+    public IEnumerator CoFirstShow()
+    {
+        backGroundController?.PlayAnim();
+        yield return new WaitForSeconds(TitleDelay);
+        if (titleController != null)
+        {
+            // Composed switched off so that nothing of it shows before the intro.
+            titleController.gameObject.SetActive(true);
+            titleController.PlayAnim();
+        }
+        yield return new WaitForSeconds(GameScreenDelay);
+        Show(GameScreenId);
+        GameManager.instance?.StartSavedLevel();
+        FadeInGameBg();
+        yield return null;
+    }
+
+    /// <summary>
+    /// Every sprite of the board's frame and floor that is switched on fades in from 0 to its own alpha.
+    /// The board itself comes on a moment after the show, so the sprites are picked by their own switch.
+    /// </summary>
+    private void FadeInGameBg()
+    {
+        if (inGameBg == null) return;
+        foreach (var sprite in inGameBg.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            if (!sprite.gameObject.activeSelf || !sprite.enabled) continue;
+            var alpha = sprite.color.a;
+            sprite.alpha = 0f;
+            sprite.TweenFade(alpha, InGameBgFadeSeconds);
+        }
+    }
+
+    /// <summary>The back key, every frame (also while game time stands still).</summary>
+    protected override void Update()
+    {
+        if (!world.input.backPressed) return;
+        var views = UIManager.instance;
+        if (views.GetCount() <= 0) views.PushView(typeof(UIQuitApplication));
+        else views.Back();
+    }
+
+    public void Show(string screenId)
+    {
+        if (screenId != CurrentScreenId) Show(screenId, false, false);
+    }
+
+    public void Show(string screenId, bool back, bool immediate)
+    {
+        var screen = GetScreenById(screenId);
+        if (screen == null)
+        {
+            Log.Error("[ScreenController] Could not find screen with the given screenId: " + screenId);
+            return;
+        }
+        if (currentScreen != null)
+        {
+            currentScreen.Hide(back, immediate);
+            if (!back && !backStack.Contains(currentScreen.id)) backStack.Add(currentScreen.id);
+            OnSwitchingScreens?.Invoke(currentScreen.id, screenId);
+        }
+        screen.Show(back, immediate);
+        currentScreen = screen;
+        OnShowingScreen?.Invoke(screenId);
+    }
+
+    public void Back(string scene)
+    {
+        if (backStack.Count == 0)
+        {
+            Log.Warning("[ScreenController] There is no screen on the back stack to go back to.");
+            return;
+        }
+        if (scene == "") return;
+        Show(scene, true, false);
+        backStack.RemoveAt(backStack.Count - 1);
+    }
+
+    public void Home()
+    {
+        if (CurrentScreenId == homeScreenId) return;
+        Show(homeScreenId, true, false);
+        ClearBackStack();
+    }
+
+    public void ClearBackStack() => backStack.Clear();
+
+    public Screen? GetScreenById(string id)
+    {
+        for (var i = 0; i < screens.Count; i++)
+            if (screens[i].id == id) return screens[i];
+        Log.Error("[ScreenTransitionController] No Screen exists with the id " + id);
+        return null;
+    }
+}
