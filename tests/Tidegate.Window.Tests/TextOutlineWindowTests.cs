@@ -23,10 +23,10 @@ public sealed class TextOutlineWindowTests
         var root = new GameObject("Canvas");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
-        Text Label(string name, Vec2 at)
+        Text Label(string name, Vec2 at, string text = "Level : 12")
         {
             var label = RectTransform.Create(name, root.transform, new Vec2(900, 160), at).gameObject.AddComponent<Text>();
-            label.text = "Level : 12";
+            label.text = text;
             label.fontSize = 96;
             label.color = Color.white;
             return label;
@@ -35,6 +35,14 @@ public sealed class TextOutlineWindowTests
         outlined.outlineColor = s_ink;
         outlined.outlineWidth = 8;             // 4 pixels at 540 × 960
         Label("plain", new Vec2(0, -400));
+        // Stacked marks and conjuncts: the stroke follows every shaped glyph, marks included.
+        var scripts = new[] { ("ด่านที่ 12", 200), ("स्तर : 12", 0), ("레벨 : 12", -200) };
+        foreach (var (text, y) in scripts)
+        {
+            var label = Label(text, new Vec2(0, y), text);
+            label.outlineColor = s_ink;
+            label.outlineWidth = 8;
+        }
         w.Frames(3);
         var shot = w.Shoot("ui-label-outline");
 
@@ -44,6 +52,13 @@ public sealed class TextOutlineWindowTests
         Assert.True(white > 300, $"only {white} white pixels of ink");
         Assert.True(dark > white / 2, $"{dark} dark pixels around {white} white ones");
         Assert.Equal(0, bare);
+
+        foreach (var (text, y) in scripts)
+        {
+            var (sWhite, sDark, sBare) = Count(shot, x0, 480 - y / 2 - 40, width, height);
+            Assert.True(sWhite > 200 && sDark > sWhite / 2, $"'{text}': {sWhite} white, {sDark} dark pixels");
+            Assert.True(sBare == 0, $"'{text}': {sBare} white pixels touch the sky");
+        }
 
         // The outline reaches past the white ink on every side, by about its width.
         var (wx0, wy0, wx1, wy1) = Bounds(shot, x0, y0, width, height, IsWhite);
