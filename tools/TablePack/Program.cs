@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Tidegate.Engine.Storage;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
+using Tidegate.Tools;
 
 namespace TablePack;
 
@@ -37,7 +38,7 @@ public static class Program
                     return 2;
             }
         }
-        root ??= FindRoot();
+        root ??= Repository.Root();
         if (root == null)
         {
             Console.Error.WriteLine("TablePack: cannot find the repository (Tidegate.slnx); pass --root");
@@ -106,15 +107,5 @@ public static class Program
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, s_compact)) rows.WriteTo(writer);
         return UtilCryption.Encrypt(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
-    }
-
-    private static string? FindRoot()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Tidegate.slnx"))) return dir.FullName;
-        }
-        return null;
     }
 }

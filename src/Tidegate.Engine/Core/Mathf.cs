@@ -42,11 +42,8 @@ public static class Mathf
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
         if (deltaTime <= 0f) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        // A rational fit of e^-x, exact enough for frame-sized steps and stable for large ones.
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        smoothTime = MathF.Max(MinSmoothTime, smoothTime);
+        var decay = SpringDecay(smoothTime, deltaTime, out var omega);
         var change = current - target;
         var maxChange = maxSpeed * smoothTime;
         change = Clamp(change, -maxChange, maxChange);
@@ -65,6 +62,21 @@ public static class Mathf
 
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime) =>
         SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, deltaTime);
+
+    /// <summary>The shortest smooth time the damped springs accept, so their stiffness stays finite.</summary>
+    internal const float MinSmoothTime = 0.0001f;
+
+    /// <summary>
+    /// How much of the damped spring's motion is left after one step (e^-ωΔt), with its stiffness ω, for
+    /// the float and vector forms of SmoothDamp alike.
+    /// </summary>
+    internal static float SpringDecay(float smoothTime, float deltaTime, out float omega)
+    {
+        omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        // A rational fit of e^-x, exact enough for frame-sized steps and stable for large ones.
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+    }
 
     public static float PingPong(float t, float length)
     {

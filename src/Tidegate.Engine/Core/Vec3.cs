@@ -51,10 +51,8 @@ public struct Vec3 : IEquatable<Vec3>
     public static Vec3 SmoothDamp(Vec3 current, Vec3 target, ref Vec3 velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
         if (deltaTime <= 0f) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        smoothTime = MathF.Max(Mathf.MinSmoothTime, smoothTime);
+        var decay = Mathf.SpringDecay(smoothTime, deltaTime, out var omega);
         var change = current - target;
         var maxChange = maxSpeed * smoothTime;
         var length = change.magnitude;

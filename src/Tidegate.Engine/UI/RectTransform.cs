@@ -25,6 +25,28 @@ public sealed class RectTransform : Component, ILocalPositionOwner
         return rt;
     }
 
+    /// <summary>
+    /// A centred label on a new rectangle like <see cref="Create"/>, letting the pointer through. With
+    /// <paramref name="minFitSize"/> above zero a text too long for its box shrinks, down to that size.
+    /// </summary>
+    public static Text CreateLabel(string name, Transform parent, string text, Vec2 size, Vec2 anchoredPosition, float fontSize,
+        Color colour, int minFitSize = 0)
+    {
+        var label = Create(name, parent, size, anchoredPosition).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = colour;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        if (minFitSize > 0)
+        {
+            label.resizeTextForBestFit = true;
+            label.resizeTextMinSize = minFitSize;
+            label.resizeTextMaxSize = (int)fontSize;
+        }
+        return label;
+    }
+
     private Vec2 m_anchorMin = new(0.5f, 0.5f);
     private Vec2 m_anchorMax = new(0.5f, 0.5f);
     private Vec2 m_pivot = new(0.5f, 0.5f);

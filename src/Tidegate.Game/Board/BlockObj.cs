@@ -32,6 +32,10 @@ public sealed class BlockObj : Component
     public Vec3 originPosition;
 
     private bool m_moveBeginGameComplete;
+    // Waiting for its turn to fly in: the picture stays off until the block starts to move, so no
+    // block is seen parked beside the board in a window wide enough to show its starting point.
+    private bool m_awaitingFlyIn;
+    private Vec3 m_flyInStart;
 
     public bool MoveBeginGameComplete => m_moveBeginGameComplete;
 
@@ -64,6 +68,12 @@ public sealed class BlockObj : Component
         VisibleImageObj(true);
         VisibleHintObj(false);
         VisibleFade(false);
+        m_awaitingFlyIn = move && image != null;
+        if (m_awaitingFlyIn)
+        {
+            m_flyInStart = transform.position;
+            image!.gameObject.SetActive(false);
+        }
         if (image != null && blockImages is { Count: > 0 } pictures)
         {
             // With two or more pictures the last one is a spare and never drawn.
@@ -74,6 +84,7 @@ public sealed class BlockObj : Component
 
     private void OnFlyInComplete()
     {
+        ShowAfterWait();
         UpdateBoxGrid();
         m_moveBeginGameComplete = true;
         PlayingManager.instance?.CheckMoveBlock();
@@ -82,6 +93,7 @@ public sealed class BlockObj : Component
     /// <summary>Ends any tween on the block (fly-in, flick) and the exit motion, leaving it where it is.</summary>
     public void StopMotion()
     {
+        ShowAfterWait();
         transform.KillTweens();
         isUpdate = false;
     }
@@ -139,6 +151,7 @@ public sealed class BlockObj : Component
 
     public void VisibleImageObj(bool visible)
     {
+        m_awaitingFlyIn = false;
         boxsObj?.SetActive(visible);
         image?.gameObject.SetActive(visible);
     }
@@ -153,8 +166,16 @@ public sealed class BlockObj : Component
 
     public void VisibleBoxs(bool visible) => boxsObj?.SetActive(visible);
 
+    private void ShowAfterWait()
+    {
+        if (!m_awaitingFlyIn) return;
+        m_awaitingFlyIn = false;
+        image?.gameObject.SetActive(true);
+    }
+
     protected override void Update()
     {
+        if (m_awaitingFlyIn && transform.position != m_flyInStart) ShowAfterWait();
         if (!isUpdate) return;
         transform.position = Vec3.SmoothDamp(transform.position, winTarget, ref velocity, smoothSpeed, world.clock.deltaTime);
     }

@@ -35,6 +35,8 @@ public sealed class HandMove : Component
         transform.position = from;
         this.from = from;
         this.to = to;
+        // A new path starts from rest: the speed of the last glide would bend this one off its line.
+        velocity = Vec3.zero;
         isUpdate = true;
     }
 

@@ -84,13 +84,13 @@ public static class DialogTemplates
         var headerAt = new Vec2(0, area.y / 2 - HeaderDrop);
         var header = RectTransform.Create("Header", panel.transform, new Vec2(headerWidth, 150), headerAt);
         DialogArt.Picture(world, header.gameObject, DialogArt.Header, DialogArt.headerBorder);
-        LocalLabel(panel.transform, "Title", titleCode, new Vec2(headerWidth - 100, 120), headerAt + new Vec2(0, 4), 66).color = Color.white;
+        LocalLabel("Title", panel.transform, titleCode, new Vec2(headerWidth - 100, 120), headerAt + new Vec2(0, 4), 66).color = Color.white;
         if (icon != null)
         {
             var picture = RectTransform.Create("Icon", panel.transform, new Vec2(130, 130), new Vec2(0, headerAt.y - 170));
             DialogArt.Picture(world, picture.gameObject, icon);
         }
-        if (messageCode != null) LocalLabel(panel.transform, "Message", messageCode, new Vec2(820, 170), new Vec2(0, -50), 46);
+        if (messageCode != null) LocalLabel("Message", panel.transform, messageCode, new Vec2(820, 170), new Vec2(0, -50), 46);
         return view;
     }
 
@@ -105,7 +105,7 @@ public static class DialogTemplates
             var rt = RectTransform.Create(name, panel, buttonSize, new Vec2(x, ButtonsY));
             DialogArt.Picture(world, rt.gameObject, sprite, DialogArt.wideBorder, raycast: true);
             rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
-            LocalLabel(rt.transform, "Caption", code, buttonSize - new Vec2(60, 30), new Vec2(0, 4), 52).color = caption;
+            LocalLabel("Caption", rt.transform, code, buttonSize - new Vec2(60, 30), new Vec2(0, 4), 52).color = caption;
             x += spacing;
         }
     }
@@ -118,17 +118,10 @@ public static class DialogTemplates
         rect.anchoredPosition = Vec2.zero;
     }
 
-    internal static Text LocalLabel(Transform parent, string name, string code, Vec2 size, Vec2 at, float fontSize)
+    internal static Text LocalLabel(string name, Transform parent, string code, Vec2 size, Vec2 at, float fontSize)
     {
-        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
-        label.fontSize = fontSize;
-        label.color = ink;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
         // Long translations shrink to fit their box instead of spilling over the panel.
-        label.resizeTextForBestFit = true;
-        label.resizeTextMaxSize = (int)fontSize;
-        label.resizeTextMinSize = 22;
+        var label = RectTransform.CreateLabel(name, parent, "", size, at, fontSize, ink, minFitSize: 22);
         label.gameObject.AddComponent<UILocalText>().Configure(Sheet, code);
         return label;
     }

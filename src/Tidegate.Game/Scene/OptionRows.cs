@@ -18,7 +18,7 @@ internal static class OptionRows
         var row = RectTransform.Create(name, panel, new Vec2(880, 130), new Vec2(0, y));
         var picture = RectTransform.Create("Icon", row.transform, new Vec2(96, 96), new Vec2(IconX, 0));
         DialogArt.Picture(world, picture.gameObject, icon);
-        DialogTemplates.LocalLabel(row.transform, "Label", code, new Vec2(310, 124), new Vec2(LabelX, 0), 48).alignment = TextAnchor.MiddleLeft;
+        DialogTemplates.LocalLabel("Label", row.transform, code, new Vec2(310, 124), new Vec2(LabelX, 0), 48).alignment = TextAnchor.MiddleLeft;
         return (Choice(row.transform, "On", "option_on", DialogArt.IndicatorOn, OnX, onClick),
                 Choice(row.transform, "Off", "option_off", DialogArt.IndicatorOff, OffX, offClick));
     }
@@ -32,7 +32,7 @@ internal static class OptionRows
         rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
         var shield = RectTransform.Create("Icon", rt.transform, new Vec2(90, 90), new Vec2(-170, 0));
         DialogArt.Picture(world, shield.gameObject, DialogArt.IconPrivacy);
-        var caption = DialogTemplates.LocalLabel(rt.transform, "Caption", "option_privacy", new Vec2(480, 100), new Vec2(125, 0), 46);
+        var caption = DialogTemplates.LocalLabel("Caption", rt.transform, "option_privacy", new Vec2(480, 100), new Vec2(125, 0), 46);
         caption.color = DialogTemplates.link;
         caption.alignment = TextAnchor.MiddleLeft;
     }
@@ -50,7 +50,7 @@ internal static class OptionRows
         var size = DialogTemplates.IndicatorSize;
         var disc = RectTransform.Create("Indicator", rt.transform, new Vec2(size, size), new Vec2(-(DialogTemplates.choiceSize.x - size) / 2, 0));
         var image = DialogArt.Picture(world, disc.gameObject, indicator);
-        var caption = DialogTemplates.LocalLabel(rt.transform, "Caption", code, new Vec2(DialogTemplates.choiceSize.x - size, 100), new Vec2(size / 2, 0), 44);
+        var caption = DialogTemplates.LocalLabel("Caption", rt.transform, code, new Vec2(DialogTemplates.choiceSize.x - size, 100), new Vec2(size / 2, 0), 44);
         caption.alignment = TextAnchor.MiddleCenter;
         caption.wrap = false; // a long word shrinks rather than breaking
         return image;

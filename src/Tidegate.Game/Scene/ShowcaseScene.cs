@@ -66,8 +66,8 @@ public static class ShowcaseScene
         var fade = panel.AddComponent<CanvasGroup>();
         for (var i = 0; i < Greetings.Length; i++)
         {
-            var label = Label("Greeting " + i, panel.transform, Greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112), i == 0 ? 46 : 52);
-            label.color = Color.white;
+            RectTransform.CreateLabel("Greeting " + i, panel.transform, Greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112),
+                i == 0 ? 46 : 52, Color.white);
         }
 
         // Two labels from the text tables, in the language the start-up chose.
@@ -123,8 +123,7 @@ public static class ShowcaseScene
         var dialog = view.AddComponent<ShowcaseView>();
         dialog.m_viewRenderOption = UIView.ViewRenderOption.Transparent;
         dialog.m_isPopup = true;
-        dialog.caption = Label("Caption", panel.transform, "", new Vec2(760, 120), new Vec2(0, 150), 56);
-        dialog.caption.color = s_ink;
+        dialog.caption = RectTransform.CreateLabel("Caption", panel.transform, "", new Vec2(760, 120), new Vec2(0, 150), 56, s_ink);
         dialog.pushButton = ButtonWith(panel.transform, buttonSprite, "Push", new Vec2(-180, -130), new Vec2(300, 140), 54);
         dialog.closeButton = ButtonWith(panel.transform, buttonSprite, "Close", new Vec2(180, -130), new Vec2(300, 140), 54);
         foreach (var image in new[] { dialog.pushButton.GetComponent<Image>()!, dialog.closeButton.GetComponent<Image>()! })
@@ -137,8 +136,7 @@ public static class ShowcaseScene
         back.color = new Color(0.05f, 0.12f, 0.2f, 0.85f);
         back.raycastTarget = false;
         manager.basicToast = toast.AddComponent<UIBasicToast>();
-        manager.basicToast.message = Label("Message", toast.transform, "", new Vec2(920, 130), Vec2.zero, 40);
-        manager.basicToast.message.color = Color.white;
+        manager.basicToast.message = RectTransform.CreateLabel("Message", toast.transform, "", new Vec2(920, 130), Vec2.zero, 40, Color.white);
         toast.SetActive(false);
     }
 
@@ -180,27 +178,15 @@ public static class ShowcaseScene
         image.sprite = sprite;
         image.type = Image.Type.Sliced;
         var button = rt.gameObject.AddComponent<Button>();
-        Label("Caption", rt.transform, caption, size - new Vec2(20, 20), Vec2.zero, fontSize).color = s_ink;
+        RectTransform.CreateLabel("Caption", rt.transform, caption, size - new Vec2(20, 20), Vec2.zero, fontSize, s_ink);
         return button;
     }
 
     private static void LocalLabel(string name, Transform parent, string code, Vec2 at, float fontSize)
     {
-        var label = Label(name, parent, "", new Vec2(1000, 120), at, fontSize);
-        label.color = s_ink;
+        var label = RectTransform.CreateLabel(name, parent, "", new Vec2(1000, 120), at, fontSize, s_ink);
         label.gameObject.AddComponent<UILocalText>().Configure("common_string", code);
     }
-
-    private static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize)
-    {
-        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        return label;
-    }
-
 
     private static Texture RoundedRect(int w, int h, int radius, Color fill, Color? outline)
     {

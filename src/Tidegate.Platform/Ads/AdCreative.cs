@@ -48,10 +48,8 @@ internal sealed class AdCreative
         Picture("Sea", stage, art.sea, new Vec2(1080, 1000), new Vec2(0, -500), Color.white);
         m_sun = Picture("Sun", stage, art.disc, new Vec2(150, 150), new Vec2(450, 330), Color.FromHex("#FFD75E")).rectTransform;
 
-        var title = AdScreen.Label("Title", stage, network.Text("title_name"), new Vec2(1000, 150), new Vec2(0, 700), 120);
-        title.color = Color.FromHex("#12476A");
-        var subtitle = AdScreen.Label("Subtitle", stage, network.Text("title_subtitle"), new Vec2(1000, 90), new Vec2(0, 580), 50);
-        subtitle.color = Color.FromHex("#1C5D87");
+        RectTransform.CreateLabel("Title", stage, network.Text("title_name"), new Vec2(1000, 150), new Vec2(0, 700), 120, Color.FromHex("#12476A"));
+        RectTransform.CreateLabel("Subtitle", stage, network.Text("title_subtitle"), new Vec2(1000, 90), new Vec2(0, 580), 50, Color.FromHex("#1C5D87"));
 
         ComposeBoard(stage, art, network.world.resources);
         ComposePacks(stage, art, network.packs);
@@ -109,13 +107,8 @@ internal sealed class AdCreative
             var hue = count == 1 ? 0f : i / (count - 1f);
             var colour = Color.Lerp(Color.FromHex("#4CC38A"), Color.FromHex("#F0644A"), hue);
             var tile = Panel("Pack " + i, stage, art.panel, new Vec2(width, 250), new Vec2(left + i * (width + gap), -620), colour).rectTransform;
-            var levels = AdScreen.Label("Levels", tile.transform, packs[i].levels.ToString(), new Vec2(180, 90), new Vec2(0, 40), 72);
-            levels.color = Color.white;
-            var name = AdScreen.Label("Name", tile.transform, packs[i].name, new Vec2(184, 60), new Vec2(0, -30), 32);
-            name.color = Color.white;
-            name.resizeTextForBestFit = true;
-            name.resizeTextMinSize = 18;
-            name.resizeTextMaxSize = 32;
+            RectTransform.CreateLabel("Levels", tile.transform, packs[i].levels.ToString(), new Vec2(180, 90), new Vec2(0, 40), 72, Color.white);
+            RectTransform.CreateLabel("Name", tile.transform, packs[i].name, new Vec2(184, 60), new Vec2(0, -30), 32, Color.white, minFitSize: 18);
             for (var s = 0; s < 3; s++)
             {
                 var lit = s <= i * 3 / Math.Max(count, 1);

@@ -96,11 +96,9 @@ public sealed class AdScreen : Component
         badgeImage.type = Image.Type.Sliced;
         badgeImage.color = s_gold;
         badgeImage.raycastTarget = false;
-        var badgeLabel = Label("Label", badge.transform, network.Text("ad_label"), new Vec2(280, 64), Vec2.zero, 36);
-        badgeLabel.color = Color.FromHex("#3A2A05");
+        RectTransform.CreateLabel("Label", badge.transform, network.Text("ad_label"), new Vec2(280, 64), Vec2.zero, 36, Color.FromHex("#3A2A05"));
 
-        m_countdown = Label("Countdown", bar.transform, "", new Vec2(560, 80), new Vec2(20, 0), 40);
-        m_countdown.color = Color.white;
+        m_countdown = RectTransform.CreateLabel("Countdown", bar.transform, "", new Vec2(560, 80), new Vec2(20, 0), 40, Color.white);
 
         var close = Anchored("Close", bar.transform, new Vec2(1, 0.5f), new Vec2(112, 112), new Vec2(-86, 0));
         var closeImage = close.gameObject.AddComponent<Image>();
@@ -138,8 +136,7 @@ public sealed class AdScreen : Component
         var warningImage = warning.gameObject.AddComponent<Image>();
         warningImage.color = new Color(0, 0, 0, 0.45f);
         warningImage.raycastTarget = false;
-        m_warning = Label("Text", warning.transform, network.Text("ad_close_warning"), new Vec2(1000, 60), Vec2.zero, 32);
-        m_warning.color = Color.white;
+        m_warning = RectTransform.CreateLabel("Text", warning.transform, network.Text("ad_close_warning"), new Vec2(1000, 60), Vec2.zero, 32, Color.white);
         m_warningRow = warning.gameObject;
     }
 
@@ -246,15 +243,5 @@ public sealed class AdScreen : Component
         rt.anchorMax = anchor;
         rt.anchoredPosition = at;
         return rt;
-    }
-
-    internal static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize)
-    {
-        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        return label;
     }
 }

@@ -19,6 +19,9 @@ public sealed class ConsentFormView
     public static readonly Vec2 acceptAt = new(0, -230), declineAt = new(0, -395), privacyAt = new(0, -520);
     public static readonly Vec2 buttonSize = new(760, 140);
 
+    // Long translations shrink to fit their box, down to this size, instead of spilling over the panel.
+    private const int FitSize = 22;
+
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_link = Color.FromHex("#1C5D87");
     private static readonly Color s_plainPanel = Color.FromHex("#F7FBFD");
@@ -68,8 +71,8 @@ public sealed class ConsentFormView
         var banded = Picture(world, panel.gameObject, art.panel, art.panelBorder, s_plainPanel);
 
         // The title sits on the panel's band, white; on the plain panel it is ink like the message.
-        Label(panel.transform, "Title", settings.text("consent_title"), new Vec2(860, 130), titleAt, 66, banded ? Color.white : s_ink);
-        var message = Label(panel.transform, "Message", settings.text("consent_message"), new Vec2(800, 520), messageAt, 42, s_ink);
+        RectTransform.CreateLabel("Title", panel.transform, settings.text("consent_title"), new Vec2(860, 130), titleAt, 66, banded ? Color.white : s_ink, FitSize);
+        var message = RectTransform.CreateLabel("Message", panel.transform, settings.text("consent_message"), new Vec2(800, 520), messageAt, 42, s_ink, FitSize);
         message.alignment = TextAnchor.UpperLeft;
 
         Choice(world, panel.transform, "Consent", settings.text("consent_accept"), acceptAt, art.acceptButton, art.buttonBorder,
@@ -91,7 +94,7 @@ public sealed class ConsentFormView
                 icon.raycastTarget = false;
                 captionAt = new Vec2(120, 0);
             }
-            var caption = Label(link.transform, "Caption", settings.text("option_privacy"), new Vec2(480, 90), captionAt, 42, s_link);
+            var caption = RectTransform.CreateLabel("Caption", link.transform, settings.text("option_privacy"), new Vec2(480, 90), captionAt, 42, s_link, FitSize);
             if (captionAt.x > 0) caption.alignment = TextAnchor.MiddleLeft;
         }
         return view;
@@ -112,7 +115,7 @@ public sealed class ConsentFormView
         var rt = RectTransform.Create(name, parent, buttonSize, at);
         Picture(world, rt.gameObject, sprite, border, plain);
         rt.gameObject.AddComponent<Button>().onClick.AddListener(click);
-        Label(rt.transform, "Caption", caption, buttonSize - new Vec2(60, 30), new Vec2(0, 4), 50, ink);
+        RectTransform.CreateLabel("Caption", rt.transform, caption, buttonSize - new Vec2(60, 30), new Vec2(0, 4), 50, ink, FitSize);
     }
 
     /// <summary>
@@ -127,21 +130,6 @@ public sealed class ConsentFormView
         image.type = Image.Type.Sliced;
         image.color = sprite == null ? plain : Color.white;
         return sprite != null;
-    }
-
-    private static Text Label(Transform parent, string name, string text, Vec2 size, Vec2 at, float fontSize, Color colour)
-    {
-        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = colour;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        // Long translations shrink to fit their box instead of spilling over the panel.
-        label.resizeTextForBestFit = true;
-        label.resizeTextMaxSize = (int)fontSize;
-        label.resizeTextMinSize = 22;
-        return label;
     }
 
     /// <summary>A white rounded square, sliced so its corners keep their radius at any size.</summary>

@@ -263,4 +263,20 @@ public sealed class BoosterTests : IDisposable
         Assert.False(m_s.board.isHint);
         Assert.Equal(start, m_s.board.blockObjsInGame.Select(b => b.transform.position));
     }
+
+    [Fact]
+    public void The_hand_guide_of_a_new_step_glides_straight_along_its_path_whatever_the_last_glide_was()
+    {
+        var hand = HandMove.instance!;
+        hand.ActiveHandMove(new Vec3(0, 1, 0), new Vec3(3, 1, 0));
+        m_s.Step(40);   // mid-glide to the right, at speed
+        hand.DeActiveHandMove();
+        hand.ActiveHandMove(new Vec3(2, 0, 0), new Vec3(2, 4, 0));
+        for (var i = 0; i < 30; i++)
+        {
+            m_s.Step();
+            Assert.Equal(2f, hand.transform.position.x, 3);   // no drift across the path
+        }
+        Assert.True(hand.transform.position.y > 0.5f);
+    }
 }

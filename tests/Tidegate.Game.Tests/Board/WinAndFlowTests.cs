@@ -104,6 +104,28 @@ public sealed class WinAndFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_block_waiting_for_its_turn_to_fly_in_is_not_drawn_and_shows_as_it_starts_to_move()
+    {
+        var level = GameSession.LevelText((1, 3, 2, 1), (0, 0, 2, 1), (3, 0, 3, 1), (0, 4, 1, 2), (5, 1, 1, 3));
+        m_s.game.CurrentLevel = new Tidegate.Game.Board.Level { levelNum = 1, data = level, hintData = "{\"private_ad\":[]}" };
+        m_s.game.CurrentLevel.Load();
+        m_s.board.PlayGame();
+        m_s.Step(5);   // set up: the fish starts after 0.2 s, the last block after 1.0 s
+        var last = m_s.Block(4);
+        Assert.False(last.image!.gameObject.activeInHierarchy);   // parked beside the board, out of sight
+        Assert.True(m_s.host.StepUntil(() => last.transform.position.x < 15f, 120));
+        m_s.Step();
+        Assert.True(last.image.gameObject.activeInHierarchy);     // on its way in
+        m_s.WaitForInput();
+        Assert.All(m_s.board.blockObjsInGame, b => Assert.True(b.image!.gameObject.activeInHierarchy));
+        // A replay without the fly-in shows every block at once.
+        m_s.board.ReplayGame(true);
+        m_s.Step();
+        m_s.board.ReplayGame(false);
+        Assert.All(m_s.board.blockObjsInGame, b => Assert.True(b.image!.gameObject.activeInHierarchy));
+    }
+
+    [Fact]
     public void Two_requests_to_lay_a_level_out_leave_one_layout()
     {
         m_s.board.PlayGame();

@@ -43,6 +43,27 @@ public sealed class ResultAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void The_banner_picture_fades_in_and_out_with_its_lines_and_never_hides_a_board_in_play()
+    {
+        var result = m_s.game.result!;
+        var pictures = new List<Image>();
+        result.gameObject.GetComponentsInChildren(pictures, includeInactive: true);
+        Assert.NotEmpty(pictures);
+        for (var run = 0; run < 2; run++)
+        {
+            result.PlayAnim();
+            m_s.Step();
+            Assert.All(pictures, p => Assert.True(p.color.a < 0.2f, $"{p.gameObject.name} pops in at {p.color.a}"));
+            m_s.Step(59);   // 1 s: fully shown long before the lines have arrived
+            Assert.All(pictures, p => Assert.Equal(1f, p.color.a, 2));
+            m_s.Step(170);   // 3.83 s: the next level is flying in under it
+            Assert.All(pictures, p => Assert.True(p.color.a < 0.2f, $"{p.gameObject.name} still covers the board at {p.color.a}"));
+            m_s.Step(11);
+            Assert.False(result.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
     public void A_view_over_the_board_pauses_it_and_a_drag_under_way_is_let_go_when_it_closes()
     {
         m_s.Play((0, 3, 2, 1), (1, 0, 2, 1));

@@ -1,9 +1,11 @@
+using Tidegate.Tools;
+
 namespace ArtForge.Core;
 
 /// <summary>The command's options.</summary>
 public sealed class Options
 {
-    public string dataFolder = RepositoryData();
+    public string dataFolder = Repository.Data();
     public bool check;
     public bool help;
     public string? sheet;
@@ -18,10 +20,10 @@ public sealed class Options
             switch (args[i])
             {
                 case "--check": o.check = true; break;
-                case "--sheet": o.sheet = Value(args, ref i); break;
-                case "--preview": o.preview = Value(args, ref i); break;
-                case "--only": o.only = Value(args, ref i); break;
-                case "--data": o.dataFolder = Path.GetFullPath(Value(args, ref i)); break;
+                case "--sheet": o.sheet = OptionValue.Next(args, ref i); break;
+                case "--preview": o.preview = OptionValue.Next(args, ref i); break;
+                case "--only": o.only = OptionValue.Next(args, ref i); break;
+                case "--data": o.dataFolder = Path.GetFullPath(OptionValue.Next(args, ref i)); break;
                 case "--help" or "-h" or "help": o.help = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
@@ -43,22 +45,5 @@ public sealed class Options
               --data DIR       the data folder (default: the repository's data/)
             """);
         return code;
-    }
-
-    private static string Value(string[] args, ref int i)
-    {
-        if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
-        return args[++i];
-    }
-
-    /// <summary>The data/ folder of the repository that holds the working directory (or the tool's binaries).</summary>
-    public static string RepositoryData()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Tidegate.slnx"))) return Path.Combine(dir.FullName, "data");
-        }
-        return Path.GetFullPath("data");
     }
 }

@@ -1,5 +1,6 @@
 using ArtForge.Core;
 using SkiaSharp;
+using Tidegate.Tools;
 
 namespace ArtForge.Draw;
 
@@ -42,7 +43,7 @@ public static class Lettering
 
     private static SKTypeface Load()
     {
-        foreach (var data in new[] { Path.Combine(AppContext.BaseDirectory, "data"), Options.RepositoryData() })
+        foreach (var data in new[] { Path.Combine(AppContext.BaseDirectory, "data"), Repository.Data() })
         {
             var file = Path.Combine(data, "Fonts", "NotoSans-Regular.ttf");
             if (File.Exists(file)) return SKTypeface.FromFile(file) ?? throw new IOException($"cannot read the font {file}");
