@@ -37,7 +37,7 @@ public static class GameScreenUi
 
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");
-    private static readonly Color s_outlineInk = Color.FromHex("#0F3F63");
+    private static readonly Color s_outlineInk = Color.FromHex("#0B2D48");
     private static readonly Color s_bannerInk = Color.FromHex("#6A3A0C");
 
     public static GameScreenUiParts Compose(World world)
