@@ -2,6 +2,7 @@ using Tidegate.Engine;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Audio;
 using Tidegate.Game.Board;
+using Tidegate.Game.Localisation;
 using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Scene;
@@ -88,9 +89,20 @@ public static class GameScreenUi
         // Added while the banner is off: it wakes, and takes its resting heights, the first time it plays.
         rt.gameObject.SetActive(false);
         var result = rt.gameObject.AddComponent<UIResult>();
-        result.desc = Label("Desc", rt.transform, "Perfect!", new Vec2(900, 120), new Vec2(0, -170), 96, s_bannerInk);
-        result.reward = Label("Reward", rt.transform, "+1 Hint", new Vec2(900, 90), new Vec2(0, -270), 68, s_ink);
+        result.desc = BannerLine("Desc", rt.transform, "result_desc", new Vec2(900, 120), new Vec2(0, -170), 96, s_bannerInk);
+        result.reward = BannerLine("Reward", rt.transform, "result_reward", new Vec2(900, 90), new Vec2(0, -270), 68, s_ink);
         return result;
+    }
+
+    /// <summary>A banner line showing a common text in the current language, shrunk to fit a long translation.</summary>
+    private static Text BannerLine(string name, Transform parent, string code, Vec2 size, Vec2 at, float fontSize, Color colour)
+    {
+        var label = Label(name, parent, "", size, at, fontSize, colour);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)fontSize;
+        label.resizeTextMinSize = 28;
+        label.gameObject.AddComponent<UILocalText>().Configure(DialogTemplates.Sheet, code);
+        return label;
     }
 
     /// <summary>The view stack over everything else: its two layers and the toast.</summary>

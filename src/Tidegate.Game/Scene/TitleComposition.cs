@@ -1,5 +1,6 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Localisation;
 using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Scene;
@@ -35,7 +36,7 @@ public static class TitleComposition
         if (!Picture(world, title, TitleSprite))
         {
             var label = title.gameObject.AddComponent<Text>();
-            label.text = "Tidegate";
+            label.gameObject.AddComponent<UILocalText>().Configure(DialogTemplates.Sheet, "title_name");
             label.fontSize = 150;
             label.color = Color.FromHex("#FFD45C");
             label.raycastTarget = false;

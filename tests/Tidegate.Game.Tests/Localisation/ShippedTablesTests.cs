@@ -68,6 +68,21 @@ public sealed partial class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void Every_level_pack_has_its_own_name_in_every_language()
+    {
+        LocalManager.instance.Init();
+        var packs = Tidegate.Game.Scene.LevelPacks.Load(m_host.world.resources);
+        Assert.Equal(packs.Count, LocalManager.instance.strings["mapnamestring"].Count);
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            LocalManager.instance.curLanguage = language;
+            var names = packs.Select((_, i) => LocalManager.instance.GetText("mapnamestring", $"map_{i + 1:00}")).ToList();
+            Assert.DoesNotContain(NoText, names);
+            Assert.Equal(names.Count, names.Distinct().Count());
+        }
+    }
+
+    [Fact]
     public void The_fixed_texts_stay_in_code()
     {
         LocalManager.instance.Init();
