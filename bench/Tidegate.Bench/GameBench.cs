@@ -8,7 +8,8 @@ namespace Tidegate.Bench;
 
 /// <summary>
 /// A frame of the real game screen on the headless host (update and render-list building, no GPU):
-/// first at rest on level 1, then with a block held and dragged to and fro every frame.
+/// first at rest on level 1, then with a block held and dragged to and fro every frame, then with the
+/// screen resized every frame.
 /// </summary>
 public static class GameBench
 {
@@ -42,6 +43,17 @@ public static class GameBench
         host.input.Release();
         host.Step();
         Measure(host, "at rest again", frames, null);
+
+        // A window edge dragged by the player: a new size every frame, so every frame re-fits the camera
+        // and re-arranges the HUD (the layout's worst case; a still window pays only the size checks).
+        var step = 0;
+        Measure(host, "resized every frame", frames / 4, () =>
+        {
+            var t = step++ * 0.01f;
+            host.screenSize = new Vec2(540 + 660 * (0.5f + 0.5f * MathF.Sin(t)), 960 - 60 * (0.5f + 0.5f * MathF.Sin(t * 0.7f)));
+        });
+        host.screenSize = new Vec2(540, 960);
+        Measure(host, "at rest after the resizes", frames, null);
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 

@@ -209,6 +209,20 @@ public sealed class WindowHost : EngineHost
         RL.SetTargetFPS(Math.Max(0, rate));
     }
 
+    /// <summary>
+    /// Asks for a new window size (in window units, as the player would drag it to); the drawing area
+    /// follows once the window system has applied it, and the world sees it from the next frame.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"{width} x {height}", "a window is at least 1 x 1");
+        RL.SetWindowSize(width, height);
+    }
+
+    /// <summary>
+    /// The world's screen follows the drawing area; raylib reports the player's resizes (and ours) there.
+    /// The world raises the change to its components in the frame that sees it (<see cref="ScreenResize"/>).
+    /// </summary>
     private void UpdateScreenSize()
     {
         var w = RL.GetRenderWidth();

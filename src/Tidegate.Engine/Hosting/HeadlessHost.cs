@@ -19,6 +19,21 @@ public sealed class HeadlessHost : EngineHost
 
     public ScriptedInput input { get; }
 
+    /// <summary>
+    /// The screen's size in pixels, as a window's drawing area would be. Setting it is a resize: the next
+    /// frame raises the screen-size change (<see cref="ScreenResize"/>) and everything that follows it
+    /// re-fits in that frame.
+    /// </summary>
+    public Vec2 screenSize
+    {
+        get => world.screenSize;
+        set
+        {
+            if (!(value.x >= 1 && value.y >= 1)) throw new ArgumentOutOfRangeException(nameof(value), value, "a screen is at least 1 x 1 pixels");
+            world.screenSize = new Vec2(MathF.Round(value.x), MathF.Round(value.y));
+        }
+    }
+
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Step() => RunFrame(FrameSeconds);
 

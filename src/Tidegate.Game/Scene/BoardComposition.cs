@@ -14,6 +14,8 @@ public static class BoardComposition
     public const string SpriteFolder = "Sprites/Board/";
     public static readonly Vec3 boardCentre = new(2.5f, 2.5f, 0);
     public static readonly Vec3 arrowPosition = new(6.0f, 3f, 0);
+    /// <summary>How far the exit arrow swings out to the right and back.</summary>
+    public const float ArrowSwing = 0.18f;
 
     // Drawing order on the board, back to front.
     public const int FloorOrder = 0;
@@ -40,7 +42,7 @@ public static class BoardComposition
         Picture(world, "Floor", board.transform, "board_floor", boardCentre, FloorOrder);
         Picture(world, "Frame", board.transform, "board_frame", boardCentre, FrameOrder);
         var arrow = Picture(world, "ExitArrow", board.transform, "exit_arrow", arrowPosition, ArrowOrder).gameObject;
-        arrow.transform.TweenMoveX(arrowPosition.x + 0.18f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        arrow.transform.TweenMoveX(arrowPosition.x + ArrowSwing, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         var templates = new GameObject("BlockTemplates", board.transform, world);
         templates.SetActive(false);

@@ -4,6 +4,7 @@ using Tidegate.Game.Board;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
+using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Scene;
 
@@ -17,19 +18,28 @@ public static class GameScene
 {
     public static readonly Color seaColour = Color.FromHex("#2A86B4");
     public static readonly Vec3 cameraPosition = new(2.5f, 2.5f, -10f);
+    /// <summary>
+    /// The camera's half-height on the 540 × 960 reference screen (aspect 1.78): 15 units of height, so a cell
+    /// is exactly 64 pixels there and pointer positions turn back into world points without rounding error.
+    /// The visible half-width on tall phones is then about 4.21 units.
+    /// </summary>
+    public const float ReferenceOrthographicSize = 7.5f;
+    public const float CameraHalfWidth = 4.2f;
 
     public static void Compose(World world)
     {
         PlayerFiles.UseWorld(world);
         AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
-        ComposeCamera(world);
+        var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
-        var scenery = SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, BoardCamera.DefaultFitWidth, BoardCamera.DefaultFitHeight);
+        var scenery = SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, ReferenceOrthographicSize);
         Bind(game, board, ui);
         ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
+        // After the camera, so that a resize re-fits the camera before the layouts that follow it.
+        GameScreenLayout.Compose(world, ui, camera, board);
         // Composed hidden; the start-up's intro shows and plays it.
         var title = TitleComposition.Compose(world, ui.canvas.transform);
         ConsentStart.Install(world);
@@ -74,13 +84,26 @@ public static class GameScene
         return manager;
     }
 
-    private static void ComposeCamera(World world)
+    /// <summary>
+    /// The camera over the board's centre, sized by <see cref="CameraSize"/>: about 8.4 units across on
+    /// tall phones; on squatter portrait screens at least 13.8 units high (the board with the labels' and
+    /// boosters' bands), and on windows wider than tall at least 12.4 across (room beside the board).
+    /// </summary>
+    private static Camera ComposeCamera(World world)
     {
         var obj = new GameObject("Main Camera", null, world);
         obj.transform.position = cameraPosition;
         var camera = obj.AddComponent<Camera>();
         camera.backgroundColor = seaColour;
-        obj.AddComponent<BoardCamera>();
+        obj.SetActive(false);
+        var fit = obj.AddComponent<CameraSize>();
+        fit.cameraObj = camera;
+        fit.sizeCamera = ReferenceOrthographicSize / 1.78f;
+        fit.sizeCameraInBoard10x12 = 0f;
+        fit.minimumView = new Vec2(2 * CameraHalfWidth, 13.8f);
+        fit.minimumWideView = new Vec2(12.4f, 7.8f);
+        obj.SetActive(true);
+        return camera;
     }
 
     /// <summary>The booster manager bound to the three buttons and the stock label; the hint button pulses on a stock change.</summary>

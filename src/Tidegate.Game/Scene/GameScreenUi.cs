@@ -17,6 +17,7 @@ public sealed class GameScreenUiParts
     public required Button replayButton;
     public required Button undoButton;
     public required Text hintStock;
+    public required Transform hud;
     public required GameObject tutorialHint;
     public required UIResult result;
     public required UIManager views;
@@ -35,6 +36,7 @@ public static class GameScreenUi
     public const float ButtonsY = -730f;
     public const float ButtonSpacing = 300f;
     public const float ButtonSize = 200f;
+    public const float PointerLift = 100f;
 
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");
@@ -47,7 +49,10 @@ public static class GameScreenUi
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>().referenceResolution = CanvasScaler.defaultReference;
 
-        var hud = RectTransform.Create("Hud", root.transform, CanvasScaler.defaultReference).transform;
+        // The HUD covers the canvas; GameScreenLayout places its labels and boosters around the board.
+        var hudRect = RectTransform.Create("Hud", root.transform, Vec2.zero);
+        DialogTemplates.Stretch(hudRect);
+        var hud = hudRect.transform;
         var levelText = Label("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
         var moveText = Label("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
         OverScenery(levelText);
@@ -56,17 +61,21 @@ public static class GameScreenUi
         var hint = Booster(world, hud, "HintButton", "btn_hint", new Vec2(-ButtonSpacing, ButtonsY));
         var replay = Booster(world, hud, "ReplayButton", "btn_replay", new Vec2(0, ButtonsY));
         var undo = Booster(world, hud, "UndoButton", "btn_undo", new Vec2(ButtonSpacing, ButtonsY));
-        var badge = RectTransform.Create("Badge", hint.transform, new Vec2(84, 84), new Vec2(70, 70));
+        // At the button's upper-right, whatever size the layout gives the button.
+        var badge = RectTransform.Create("Badge", hint.transform, new Vec2(84, 84));
+        badge.anchorMin = badge.anchorMax = new Vec2(0.85f, 0.85f);
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.sprite = UiSprite(world, "badge");
         badgeImage.raycastTarget = false;
         var stock = Label("HintStock", badge.transform, "0", new Vec2(84, 84), Vec2.zero, 40, Color.white);
 
-        var pointer = RectTransform.Create("TutorialHint", hud, new Vec2(128, 160), new Vec2(-ButtonSpacing, ButtonsY + 200));
+        // Above the hint button, pointing down at it, wherever the layout puts the button.
+        var pointer = RectTransform.Create("TutorialHint", hint.transform, new Vec2(128, 160), new Vec2(0, PointerLift));
+        pointer.anchorMin = pointer.anchorMax = new Vec2(0.5f, 1f);
         var pointerImage = pointer.gameObject.AddComponent<Image>();
         pointerImage.sprite = UiSprite(world, "tutorial_pointer", "Sprites/Board/");
         pointerImage.raycastTarget = false;
-        pointer.TweenAnchorPosY(ButtonsY + 230, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        pointer.TweenAnchorPosY(PointerLift + 30, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         pointer.gameObject.SetActive(false);
 
         var result = ResultBanner(world, root.transform);
@@ -74,7 +83,7 @@ public static class GameScreenUi
         return new GameScreenUiParts
         {
             canvas = canvas, levelText = levelText, moveText = moveText,
-            hintButton = hint, replayButton = replay, undoButton = undo, hintStock = stock,
+            hintButton = hint, replayButton = replay, undoButton = undo, hintStock = stock, hud = hud,
             tutorialHint = pointer.gameObject, result = result, views = views,
         };
     }

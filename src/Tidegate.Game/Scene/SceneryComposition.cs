@@ -7,16 +7,15 @@ namespace Tidegate.Game.Scene;
 /// <summary>
 /// Hosts the harbour scenery behind the game screen's board: framed by the board camera (the canvas
 /// centre on the camera's centre, one reference pixel the world size the camera gives it on the portrait
-/// reference screen), the line watching the board controller's win and ready flags, and the swimming fish
+/// reference screen, whose orthographic size the scene passes in), the line watching the board controller's win and ready flags, and the swimming fish
 /// put into the fish block's picture, which drops its painted fish for the plain block. The power pad goes
 /// on the screen's canvas, inactive.
 /// </summary>
 public static class SceneryComposition
 {
-    public static HarbourScenery Compose(World world, PlayingManager board, Transform canvas, Vec3 cameraCentre, float fitWidth, float fitHeight)
+    public static HarbourScenery Compose(World world, PlayingManager board, Transform canvas, Vec3 cameraCentre, float referenceOrthographicSize)
     {
-        var reference = new Vec2(SceneryFrame.ReferenceWidth, SceneryFrame.ReferenceHeight);
-        var unitsPerPixel = 2f * BoardCamera.SizeFor(reference, fitWidth, fitHeight) / SceneryFrame.ReferenceHeight;
+        var unitsPerPixel = 2f * referenceOrthographicSize / SceneryFrame.ReferenceHeight;
         var frame = new SceneryFrame(new Vec3(cameraCentre.x, cameraCentre.y, 0), unitsPerPixel);
         // The start-up lowers the background and the intro raises it.
         var scenery = HarbourScenery.Compose(world, frame, canvas, rise: false);

@@ -155,8 +155,7 @@ public sealed class DragFlickSnapTests : IDisposable
         // A block right under the hint button would be taken if the press went through.
         LayOutRowZero();
         var button = m_s.board.buttonsInGame[0];
-        var at = button.GetComponent<Tidegate.Engine.UI.RectTransform>()!.anchoredPosition;
-        var screen = m_s.host.CanvasToScreen(new Vec2(540 + at.x, 960 + at.y));
+        var screen = m_s.host.CanvasToScreen(button.GetComponent<Tidegate.Engine.UI.RectTransform>()!.worldCenter);
         var world = m_s.world.mainCamera!.ScreenToWorldPoint(screen);
         m_s.Block(1).boxs[0].transform.position = new Vec3(world.x, world.y, 0);
         Assert.NotNull(m_s.world.physics.OverlapPoint(new Vec2(world.x, world.y), 1));

@@ -129,8 +129,16 @@ public sealed class OptionsDialogTests
 
         s.world.screenSize = new Vec2(width, height);
         s.Step();
+        // The canvas follows the window's shape (a short window matches its height), so the panel is whole at its own size;
         var visible = s.world.screenSize / canvas.scaleFactor;
         var r = panel.worldRect;
+        Assert.Equal(1f, panel.transform.localScale.x);
+        Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= visible.x && r.yMax <= visible.y, $"panel {r} in a canvas of {visible}");
+        // held to the window's width instead, the canvas is too short for it and the panel shrinks to stay whole.
+        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = 0f;
+        s.Step();
+        visible = s.world.screenSize / canvas.scaleFactor;
+        r = panel.worldRect;
         Assert.True(panel.transform.localScale.x < 1f, "the panel stays at its size in a window too short for it");
         Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= visible.x && r.yMax <= visible.y, $"panel {r} in a canvas of {visible}");
 

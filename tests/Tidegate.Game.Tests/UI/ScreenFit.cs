@@ -1,0 +1,90 @@
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
+using Tidegate.Game.Board;
+
+namespace Tidegate.Game.Tests.UI;
+
+/// <summary>
+/// Where the game screen's parts land on the screen, in screen pixels (origin top-left, y down): the
+/// board as everything it draws (union of its sprite renderers' bounds) and every HUD element the
+/// player sees over the board's screen (labels, boosters, badge, tutorial pointer, corner buttons).
+/// </summary>
+internal static class ScreenFit
+{
+    public static readonly string[] hudNames =
+        ["LevelText", "MoveText", "HintButton", "ReplayButton", "UndoButton", "Badge", "TutorialHint", "OptionButton", "QuitButton"];
+
+    /// <summary>The board's drawn extent on screen.</summary>
+    public static RectF BoardOnScreen(World world)
+    {
+        var boardRoot = PlayingManager.instance!.transform.parent!;
+        var camera = world.mainCamera!;
+        RectF? union = null;
+        foreach (var renderer in boardRoot.gameObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            // The frame, the floor and the exit arrow: the blocks lie inside them and the hand guide is parked far off.
+            if (renderer.sprite == null || renderer.gameObject.name is not ("Floor" or "Frame" or "ExitArrow")) continue;
+            var b = renderer.bounds;
+            union = union is { } u ? Union(u, b) : b;
+        }
+        var w = union!.Value;
+        var a = camera.WorldToScreenPoint(new Vec3(w.xMin, w.yMax, 0));
+        var c = camera.WorldToScreenPoint(new Vec3(w.xMax, w.yMin, 0));
+        return new RectF(a.x, a.y, c.x - a.x, c.y - a.y);
+    }
+
+    /// <summary>The HUD elements that are shown, by name, with their screen rectangles.</summary>
+    public static List<(string name, RectF rect)> HudOnScreen(World world)
+    {
+        var list = new List<(string, RectF)>();
+        foreach (var name in hudNames)
+        {
+            var obj = world.Find(name);
+            if (obj == null) continue;
+            var rect = obj.GetComponent<RectTransform>()!;
+            var scale = rect.GetComponentInParent<Canvas>()!.scaleFactor;
+            var r = rect.worldRect;
+            var h = world.screenSize.y;
+            list.Add((name, new RectF(r.xMin * scale, h - r.yMax * scale, r.width * scale, r.height * scale)));
+        }
+        return list;
+    }
+
+    public static bool Overlap(RectF a, RectF b) =>
+        a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
+
+    public static bool Inside(RectF inner, Vec2 screen) =>
+        inner.xMin >= -0.5f && inner.yMin >= -0.5f && inner.xMax <= screen.x + 0.5f && inner.yMax <= screen.y + 0.5f;
+
+    /// <summary>Every problem with the current layout, one line each; empty when the board and every HUD element fit.</summary>
+    public static List<string> Problems(World world)
+    {
+        var problems = new List<string>();
+        var screen = world.screenSize;
+        var board = BoardOnScreen(world);
+        if (!Inside(board, screen)) problems.Add($"board {Show(board)} leaves the {screen.x}x{screen.y} screen");
+        var hud = HudOnScreen(world);
+        foreach (var (name, rect) in hud)
+        {
+            if (!Inside(rect, screen)) problems.Add($"{name} {Show(rect)} is off the {screen.x}x{screen.y} screen");
+            if (Overlap(rect, board)) problems.Add($"{name} {Show(rect)} overlaps the board {Show(board)}");
+        }
+        for (var i = 0; i < hud.Count; i++)
+            for (var j = i + 1; j < hud.Count; j++)
+                if (Overlap(hud[i].rect, hud[j].rect) && !Nested(hud[i].name, hud[j].name))
+                    problems.Add($"{hud[i].name} {Show(hud[i].rect)} overlaps {hud[j].name} {Show(hud[j].rect)}");
+        return problems;
+    }
+
+    /// <summary>The badge sits on the hint button by design.</summary>
+    private static bool Nested(string a, string b) => (a, b) is ("HintButton", "Badge") or ("Badge", "HintButton");
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var minX = MathF.Min(a.xMin, b.xMin);
+        var minY = MathF.Min(a.yMin, b.yMin);
+        return new RectF(minX, minY, MathF.Max(a.xMax, b.xMax) - minX, MathF.Max(a.yMax, b.yMax) - minY);
+    }
+
+    public static string Show(RectF r) => $"[{r.xMin:0},{r.yMin:0} .. {r.xMax:0},{r.yMax:0}]";
+}
