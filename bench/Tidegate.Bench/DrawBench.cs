@@ -9,7 +9,7 @@ namespace Tidegate.Bench;
 
 /// <summary>
 /// Our own cost per frame of drawing a full screen in the desktop window (540 × 960): 60 sprites (40 of
-/// them moving, turning or fading), 30 labels whose text does not change, and a full-screen UI (backdrop,
+/// them moving, turning or fading), 30 labels whose text does not change (half outlined, with a shadow), and a full-screen UI (backdrop,
 /// sliced panels, buttons, an opacity group fading). "Our code" is the world's step: update, building the
 /// render list and submitting it to raylib; presenting the frame (swap, software GL, the wait) is timed
 /// apart and is not ours. Also reports the bytes allocated per frame, which should be 0 while no text
@@ -170,6 +170,14 @@ public static class DrawBench
             label.text = s_texts[i % s_texts.Length];
             label.fontSize = 44;
             label.raycastTarget = false;
+            if (i % 2 == 0)
+            {
+                // Half of them outlined with a soft shadow, as the game screen's labels over the scenery are.
+                label.outlineColor = new Color(0.06f, 0.25f, 0.39f);
+                label.outlineWidth = 7;
+                label.shadowOffset = new Vec2(0, -5);
+                label.shadowSoftness = 6;
+            }
             labels.Add(label);
         }
         for (var i = 0; i < 3; i++)

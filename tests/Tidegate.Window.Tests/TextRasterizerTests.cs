@@ -152,4 +152,64 @@ public sealed class TextRasterizerTests : IDisposable
         Assert.Equal((50, 20), (picture.width, picture.height));
         Assert.Equal(0, picture.CountInk(0, 0, 50, 20, threshold: 0));
     }
+
+    private static readonly Color s_ink = Color.FromHex("#0E3550");
+
+    private static bool IsWhiteInk((byte r, byte g, byte b, byte a) p) => p.a > 200 && p.r > 230 && p.g > 230 && p.b > 230;
+    private static bool IsDarkInk((byte r, byte g, byte b, byte a) p) => p.a > 200 && p.r < 40 && p.g < 80 && p.b < 110;
+
+    [Theory]
+    [InlineData("Level : 12")]
+    [InlineData("ด่านที่ 12")]
+    [InlineData("स्तर : 12")]
+    [InlineData("레벨 : 12")]
+    public void An_outline_rings_the_white_letters_in_every_script_and_is_not_cut_at_the_box(string text)
+    {
+        var effects = new TextEffects(s_ink, 3f, default, default, 0f);
+        var texture = m_text.Rasterize(new TextRequest(text, 40, Color.white, TextAnchor.MiddleLeft, false, 300, 80, effects));
+        var m = effects.margin;
+        Assert.Equal(4, m);
+        Assert.Equal((300 + 2 * m, 80 + 2 * m), (texture.width, texture.height));
+        var picture = Pixels.FromTexture(texture);
+        int white = 0, dark = 0;
+        for (var y = 0; y < picture.height; y++)
+        for (var x = 0; x < picture.width; x++)
+        {
+            var p = picture.At(x, y);
+            if (IsWhiteInk(p)) white++;
+            if (!IsDarkInk(p)) continue;
+            dark++;
+        }
+        // The fill stays on top (the stroke is under it), the ring holds about as much ink again.
+        Assert.True(white > 200, $"'{text}': {white} white pixels");
+        Assert.True(dark > white / 2, $"'{text}': {dark} dark pixels around {white} white ones");
+        var (x0, y0, x1, y1) = picture.InkBounds()!.Value;
+        Assert.True(x0 >= 1 && y0 >= 1 && x1 <= picture.width - 2 && y1 <= picture.height - 2, $"'{text}' ink {x0},{y0}…{x1},{y1} reaches the edge");
+        var plain = Pixels.FromTexture(m_text.Rasterize(new TextRequest(text, 40, Color.white, TextAnchor.MiddleLeft, false, 300, 80)));
+        var (px0, _, _, _) = plain.InkBounds()!.Value;
+        // Left-aligned: the outlined ink starts about the outline's width before the plain ink (moved in by the margin).
+        Assert.InRange(px0 + m - x0, 2, 4);
+    }
+
+    [Fact]
+    public void A_soft_shadow_falls_below_and_to_the_right_of_the_outlined_letters()
+    {
+        var effects = new TextEffects(s_ink, 2f, new Color(0, 0, 0, 0.6f), new Vec2(4, 5), 4f);
+        var picture = Pixels.FromTexture(m_text.Rasterize(new TextRequest("Fish", 40, Color.white, TextAnchor.MiddleCenter, false, 200, 60, effects)));
+        var outlineOnly = effects with { shadowColor = default };
+        var solid = Pixels.FromTexture(m_text.Rasterize(new TextRequest("Fish", 40, Color.white, TextAnchor.MiddleCenter, false, 200, 60, outlineOnly)));
+        // The shadow's picture has the wider margin: the letters' bounds moved into its coordinates.
+        var shift = effects.margin - outlineOnly.margin;
+        var (sx0, sy0, sx1, sy1) = solid.InkBounds(threshold: 10)!.Value;
+        (sx0, sy0, sx1, sy1) = (sx0 + shift, sy0 + shift, sx1 + shift, sy1 + shift);
+        var (x0, y0, x1, y1) = picture.InkBounds(threshold: 10)!.Value;
+        Assert.True(x1 >= sx1 + 4 && y1 >= sy1 + 5, $"shadow ink {x0},{y0}…{x1},{y1} against the letters {sx0},{sy0}…{sx1},{sy1}");
+        Assert.True(x0 >= sx0 - 1 && y0 >= sy0 - 1, "nothing of the shadow above or left of the letters");
+        // Below the letters the shadow is a faint, soft dark: partly transparent, never the outline's solid ink.
+        var under = picture.At((sx0 + sx1) / 2, sy1 + 4);
+        Assert.InRange(under.a, 20, 170);
+        Assert.True(under.r < 40 && under.g < 40 && under.b < 40, $"shadow pixel {under}");
+        // The letters themselves are unchanged by the shadow under them.
+        Assert.Equal(solid.At((sx0 + sx1) / 2 - shift, (sy0 + sy1) / 2 - shift), picture.At((sx0 + sx1) / 2, (sy0 + sy1) / 2));
+    }
 }

@@ -11,11 +11,12 @@ namespace Tidegate.Window.Tests;
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
-    public WindowSession(int width = 540, int height = 960)
+    /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
-            new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false },
+            new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
             new WindowSettings { fixedStep = true, audio = false });
     }
 

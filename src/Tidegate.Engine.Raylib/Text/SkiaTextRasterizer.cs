@@ -9,7 +9,8 @@ namespace Tidegate.Engine.Raylib.Text;
 /// Label pictures made with HarfBuzz (shaping, so Thai and Devanagari join as they should) and Skia
 /// (anti-aliased glyphs). Each label goes through the font chain of <see cref="FontSet"/>, lines wrap
 /// at the box width, and the lines sit in the box as the alignment says. A character that no shipped
-/// font has is drawn as an outlined box. The picture is straight RGBA, as <see cref="EngineTexture"/>
+/// font has is drawn as an outlined box. A label's outline (its glyph shapes stroked under the fill) and
+/// soft drop shadow are drawn into the same picture, in a margin around the box. The picture is straight RGBA, as <see cref="EngineTexture"/>
 /// holds pixels; the renderer premultiplies it on upload.
 /// </summary>
 public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
@@ -25,6 +26,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
     private readonly Dictionary<(string, float, float), Vec2> m_measures = new();
     private readonly List<ushort> m_runGlyphs = new();
     private readonly List<SKPoint> m_runPoints = new();
+    private readonly List<SKRect> m_tofu = new();
 
     public SkiaTextRasterizer(FontSet fonts, bool ownsFonts = true)
     {
@@ -61,8 +63,11 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         var wrapWidth = request.wrap && request.boxWidth > 0 ? request.boxWidth : 0f;
         m_layout.Build(text, pixelSize, wrapWidth, m_fonts.ChainFor(text));
 
-        var width = Math.Clamp(request.boxWidth > 0 ? request.boxWidth : (int)MathF.Ceiling(m_layout.width) + 2, 1, MaxSide);
-        var height = Math.Clamp(request.boxHeight > 0 ? request.boxHeight : (int)MathF.Ceiling(m_layout.height) + 2, 1, MaxSide);
+        var margin = request.effects.margin;
+        var boxWidth = request.boxWidth > 0 ? request.boxWidth : (int)MathF.Ceiling(m_layout.width) + 2;
+        var boxHeight = request.boxHeight > 0 ? request.boxHeight : (int)MathF.Ceiling(m_layout.height) + 2;
+        var width = Math.Clamp(boxWidth + 2 * margin, 1, MaxSide);
+        var height = Math.Clamp(boxHeight + 2 * margin, 1, MaxSide);
         var pixels = new byte[width * height * 4];
         if (text.Length == 0) return EngineTexture.FromPixels("text", width, height, pixels);
 
@@ -70,7 +75,9 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            Draw(canvas, request, width, height);
+            // The text is laid out in the box; the margin around it holds the outline and the shadow.
+            canvas.Translate(margin, margin);
+            Draw(canvas, request, boxWidth, boxHeight);
         }
         // Read back as straight alpha, the form the engine's pixel textures take.
         var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -85,20 +92,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
     {
         var layout = m_layout;
         var chain = layout.chain;
-        var c = request.color;
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Color = new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)),
-        };
-        using var boxPaint = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = MathF.Max(1f, request.pixelSize / 14f),
-            Color = paint.Color,
-        };
         var fonts = new SKFont[chain.Length];
+        m_tofu.Clear();
         try
         {
             for (var f = 0; f < chain.Length; f++)
@@ -110,6 +105,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
                 1 => (height - layout.height) / 2f,
                 _ => height - layout.height,
             };
+            var em = request.pixelSize;
+            var tofuStroke = MathF.Max(1f, em / 14f);
             using var builder = new SKTextBlobBuilder();
             for (var l = 0; l < layout.lines.Count; l++)
             {
@@ -129,10 +126,9 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
                     if (glyph.face != runFace) { Flush(builder, fonts, runFace); runFace = glyph.face; }
                     if (glyph.face == TextLayout.Tofu)
                     {
-                        var em = request.pixelSize;
-                        var inset = boxPaint.StrokeWidth / 2f;
-                        canvas.DrawRect(new SKRect(left + glyph.x + 0.08f * em + inset, baseline - 0.72f * em + inset,
-                            left + glyph.x + 0.52f * em - inset, baseline - inset), boxPaint);
+                        var inset = tofuStroke / 2f;
+                        m_tofu.Add(new SKRect(left + glyph.x + 0.08f * em + inset, baseline - 0.72f * em + inset,
+                            left + glyph.x + 0.52f * em - inset, baseline - inset));
                     }
                     else if (glyph.face >= 0)
                     {
@@ -143,13 +139,65 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
                 Flush(builder, fonts, runFace);
             }
             using var blob = builder.Build();
-            if (blob != null) canvas.DrawText(blob, 0, 0, paint);
+            var fill = ToSkia(request.color);
+            var effects = request.effects;
+            if (effects.hasShadow)
+            {
+                // The shadow is cast by the outlined letters as one shape, so overlaps do not darken it.
+                using var shadow = new SKPaint
+                {
+                    ImageFilter = SKImageFilter.CreateDropShadowOnly(effects.shadowOffset.x, effects.shadowOffset.y,
+                        effects.shadowSoftness / 2f, effects.shadowSoftness / 2f, ToSkia(effects.shadowColor)),
+                };
+                canvas.SaveLayer(shadow);
+                if (effects.hasOutline) DrawLetters(canvas, blob, tofuStroke, SKColors.Black, effects.outlineWidth);
+                DrawLetters(canvas, blob, tofuStroke, SKColors.Black, 0f);
+                canvas.Restore();
+            }
+            if (effects.hasOutline)
+            {
+                var outline = ToSkia(effects.outlineColor);
+                if (outline.Alpha < 255)
+                {
+                    // Drawn opaque into a layer and laid down at its opacity: neighbouring glyphs' strokes overlap.
+                    using var layer = new SKPaint { Color = new SKColor(0, 0, 0, outline.Alpha) };
+                    canvas.SaveLayer(layer);
+                    DrawLetters(canvas, blob, tofuStroke, outline.WithAlpha(255), effects.outlineWidth);
+                    canvas.Restore();
+                }
+                else DrawLetters(canvas, blob, tofuStroke, outline, effects.outlineWidth);
+            }
+            DrawLetters(canvas, blob, tofuStroke, fill, 0f);
         }
         finally
         {
             foreach (var f in fonts) f?.Dispose();
         }
     }
+
+    /// <summary>
+    /// The laid glyphs and missing-character boxes in one colour: filled when <paramref name="outline"/> is 0,
+    /// else stroked that far beyond their edges (round joins, so corners stay smooth).
+    /// </summary>
+    private void DrawLetters(SKCanvas canvas, SKTextBlob? blob, float tofuStroke, SKColor colour, float outline)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = colour };
+        if (outline > 0)
+        {
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = 2f * outline;
+            paint.StrokeJoin = SKStrokeJoin.Round;
+            paint.StrokeCap = SKStrokeCap.Round;
+        }
+        if (blob != null) canvas.DrawText(blob, 0, 0, paint);
+        if (m_tofu.Count == 0) return;
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = tofuStroke + 2f * outline;
+        paint.StrokeJoin = SKStrokeJoin.Round;
+        foreach (var box in m_tofu) canvas.DrawRect(box, paint);
+    }
+
+    private static SKColor ToSkia(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
     private void Flush(SKTextBlobBuilder builder, SKFont[] fonts, int face)
     {

@@ -40,6 +40,7 @@ public static class GameScreenUi
 
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");
+    private static readonly Color s_outlineInk = Color.FromHex("#0B2D48");
     private static readonly Color s_bannerInk = Color.FromHex("#6A3A0C");
 
     public static GameScreenUiParts Compose(World world)
@@ -54,6 +55,8 @@ public static class GameScreenUi
         var hud = hudRect.transform;
         var levelText = Label("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
         var moveText = Label("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
+        OverScenery(levelText);
+        OverScenery(moveText);
 
         var hint = Booster(world, hud, "HintButton", "btn_hint", new Vec2(-ButtonSpacing, ButtonsY));
         var replay = Booster(world, hud, "ReplayButton", "btn_replay", new Vec2(0, ButtonsY));
@@ -147,6 +150,16 @@ public static class GameScreenUi
         label.raycastTarget = false;
         label.color = colour;
         return label;
+    }
+
+    /// <summary>A label drawn straight over the sky and sea: ringed in deep blue ink with a soft shadow, so it reads on the pale sky.</summary>
+    private static void OverScenery(Text label)
+    {
+        label.outlineColor = s_outlineInk;
+        label.outlineWidth = 7;
+        label.shadowColor = new Color(0.03f, 0.13f, 0.22f, 0.45f);
+        label.shadowOffset = new Vec2(0, -5);
+        label.shadowSoftness = 6;
     }
 
     private static Sprite? UiSprite(World world, string name, string folder = SpriteFolder) =>

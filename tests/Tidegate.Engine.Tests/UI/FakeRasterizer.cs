@@ -2,7 +2,7 @@ using Tidegate.Engine.UI;
 
 namespace Tidegate.Engine.Tests.UI;
 
-/// <summary>Stands in for the desktop backend's rasteriser: records requests and hands back blank pictures.</summary>
+/// <summary>Stands in for the desktop backend's rasteriser: records requests and hands back blank pictures of the box and the effects' margin.</summary>
 internal sealed class FakeRasterizer : ITextRasterizer
 {
     public readonly List<TextRequest> requests = new();
@@ -13,6 +13,8 @@ internal sealed class FakeRasterizer : ITextRasterizer
     public Texture Rasterize(in TextRequest request)
     {
         requests.Add(request);
-        return Texture.FromPixels("text", request.boxWidth, request.boxHeight, new byte[request.boxWidth * request.boxHeight * 4]);
+        var margin = request.effects.margin;
+        int w = request.boxWidth + 2 * margin, h = request.boxHeight + 2 * margin;
+        return Texture.FromPixels("text", w, h, new byte[w * h * 4]);
     }
 }

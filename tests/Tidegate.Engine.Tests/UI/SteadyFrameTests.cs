@@ -28,6 +28,7 @@ public sealed class SteadyFrameTests
             button.onClick.AddListener(() => clicks++);
             var label = UiScene.Rect("label", button.transform, new Vec2(300, 100)).gameObject.AddComponent<Text>();
             label.text = "Button " + i;
+            label.outlineWidth = 6;
             first ??= button;
         }
         ui.Step();
