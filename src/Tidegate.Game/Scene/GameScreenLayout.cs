@@ -41,7 +41,6 @@ public static class GameScreenLayout
     public const float MoveLabelHeight = 90f;
     public const int LabelsPadX = 24;
     public const int LabelsPadY = 14;
-    public static readonly Color labelsBacking = new(0.03f, 0.14f, 0.24f, 0.45f);
 
     public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board)
     {
@@ -94,10 +93,6 @@ public static class GameScreenLayout
         column.childForceExpandHeight = false;
         column.spacing = 8f;
         column.padding = new RectOffset(LabelsPadX, LabelsPadX, LabelsPadY, LabelsPadY);
-        // A dim band behind the labels keeps them readable over the bright sky and the horizon behind.
-        var backing = rect.gameObject.AddComponent<Image>();
-        backing.color = labelsBacking;
-        backing.raycastTarget = false;
         rect.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         Into(rect.transform, ui.levelText, LevelLabelHeight);
         Into(rect.transform, ui.moveText, MoveLabelHeight);

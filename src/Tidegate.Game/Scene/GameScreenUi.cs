@@ -53,8 +53,8 @@ public static class GameScreenUi
         var hudRect = RectTransform.Create("Hud", root.transform, Vec2.zero);
         DialogTemplates.Stretch(hudRect);
         var hud = hudRect.transform;
-        var levelText = Label("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
-        var moveText = Label("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
+        var levelText = RectTransform.CreateLabel("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
+        var moveText = RectTransform.CreateLabel("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
         OverScenery(levelText);
         OverScenery(moveText);
 
@@ -67,7 +67,7 @@ public static class GameScreenUi
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.sprite = UiSprite(world, "badge");
         badgeImage.raycastTarget = false;
-        var stock = Label("HintStock", badge.transform, "0", new Vec2(84, 84), Vec2.zero, 40, Color.white);
+        var stock = RectTransform.CreateLabel("HintStock", badge.transform, "0", new Vec2(84, 84), Vec2.zero, 40, Color.white);
 
         // Above the hint button, pointing down at it, wherever the layout puts the button.
         var pointer = RectTransform.Create("TutorialHint", hint.transform, new Vec2(128, 160), new Vec2(0, PointerLift));
@@ -106,7 +106,7 @@ public static class GameScreenUi
     /// <summary>A banner line showing a common text in the current language, shrunk to fit a long translation.</summary>
     private static Text BannerLine(string name, Transform parent, string code, Vec2 size, Vec2 at, float fontSize, Color colour)
     {
-        var label = Label(name, parent, "", size, at, fontSize, colour);
+        var label = RectTransform.CreateLabel(name, parent, "", size, at, fontSize, colour);
         label.resizeTextForBestFit = true;
         label.resizeTextMaxSize = (int)fontSize;
         label.resizeTextMinSize = 28;
@@ -126,7 +126,7 @@ public static class GameScreenUi
         back.color = new Color(0.05f, 0.12f, 0.2f, 0.85f);
         back.raycastTarget = false;
         manager.basicToast = toast.AddComponent<UIBasicToast>();
-        manager.basicToast.message = Label("Message", toast.transform, "", new Vec2(920, 120), Vec2.zero, 44, Color.white);
+        manager.basicToast.message = RectTransform.CreateLabel("Message", toast.transform, "", new Vec2(920, 120), Vec2.zero, 44, Color.white);
         toast.SetActive(false);
         return manager;
     }
@@ -139,17 +139,6 @@ public static class GameScreenUi
         rt.gameObject.AddComponent<ButtonSound>();
         button.interactable = false;
         return button;
-    }
-
-    private static Text Label(string name, Transform parent, string text, Vec2 size, Vec2 at, float fontSize, Color colour)
-    {
-        var label = RectTransform.Create(name, parent, size, at).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        label.color = colour;
-        return label;
     }
 
     /// <summary>A label drawn straight over the sky and sea: ringed in deep blue ink with a soft shadow, so it reads on the pale sky.</summary>
