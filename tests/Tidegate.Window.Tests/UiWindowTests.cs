@@ -141,7 +141,7 @@ public sealed class UiWindowTests
         w.world.LoadScene(Tidegate.Game.Scene.ShowcaseScene.Compose);
         w.Frames(60);
         var labels = w.world.FindObjectsOfType<Text>();
-        Assert.True(labels.Count >= Tidegate.Game.Scene.ShowcaseScene.Greetings.Length + 3);
+        Assert.True(labels.Count >= Tidegate.Game.Scene.ShowcaseScene.greetings.Length + 3);
         Assert.All(labels, l => Assert.Equal(1, l.rasterizeCount));
         var shot = w.Shoot("ui-showcase");
         // Sky at the top, sea at the bottom, and the labels' panel in between holding white ink.

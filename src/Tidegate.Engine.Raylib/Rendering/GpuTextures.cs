@@ -48,9 +48,6 @@ internal sealed class GpuTextures
         }
     }
 
-    /// <summary>Uploads made so far (tests and the benchmark read it).</summary>
-    public int uploads { get; private set; }
-
     /// <summary>The GPU texture of an engine texture, uploading it when needed; false when it cannot be loaded.</summary>
     public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {
@@ -86,7 +83,6 @@ internal sealed class GpuTextures
 
     private unsafe void Upload(EngineTexture texture, Handle handle)
     {
-        uploads++;
         Image image;
         if (texture.pixels != null)
         {
@@ -122,7 +118,6 @@ internal sealed class GpuTextures
 
     private unsafe void Update(EngineTexture texture, Handle handle)
     {
-        uploads++;
         var premultiplied = Premultiply(texture.pixels!);
         fixed (byte* p = premultiplied) RL.UpdateTexture(handle.texture, p);
         if (handle.texture.Mipmaps > 1) RL.GenTextureMipmaps(ref handle.texture);

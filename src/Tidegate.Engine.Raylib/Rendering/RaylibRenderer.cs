@@ -19,9 +19,6 @@ public sealed class RaylibRenderer : IRenderBackend
     /// <summary>Height of the drawing area in pixels, for turning clip rectangles into GL scissor boxes.</summary>
     public int framebufferHeight { get; set; }
 
-    /// <summary>Texture uploads so far.</summary>
-    public int textureUploads => m_textures.uploads;
-
     /// <summary>Commands drawn in the last frame.</summary>
     public int lastCommandCount { get; private set; }
 

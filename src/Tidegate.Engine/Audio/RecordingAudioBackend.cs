@@ -49,15 +49,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return n;
     }
 
-    /// <summary>Whether some voice of the clip is playing now (not finished, not stopped, not paused).</summary>
-    public bool IsAudible(string clipName)
-    {
-        Sync();
-        foreach (var v in m_voices)
-            if (v.clip.name == clipName && !v.paused && !(m_listenerPaused && !v.ignoreListenerPause)) return true;
-        return false;
-    }
-
     /// <summary>Voices not yet finished or stopped.</summary>
     public int activeVoiceCount { get { Sync(); return m_voices.Count; } }
 

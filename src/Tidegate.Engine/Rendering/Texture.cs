@@ -42,6 +42,26 @@ public sealed class Texture
     /// <summary>A 1 × 1 white texture, the base of plain coloured shapes.</summary>
     public static readonly Texture white = FromPixels("white", 1, 1, new byte[] { 255, 255, 255, 255 });
 
+    /// <summary>
+    /// A white rounded rectangle with soft (one-pixel) edges in straight alpha, for images to tint and slice.
+    /// </summary>
+    public static Texture RoundedRect(string name, int width, int height, float radius)
+    {
+        var px = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            // Distance of the pixel's centre outside the rounded rectangle (negative inside).
+            var qx = MathF.Max(MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - radius), 0);
+            var qy = MathF.Max(MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - radius), 0);
+            var coverage = Math.Clamp(0.5f - (MathF.Sqrt(qx * qx + qy * qy) - radius), 0f, 1f);
+            var i = (y * width + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(coverage * 255 + 0.5f);
+        }
+        return FromPixels(name, width, height, px);
+    }
+
     public void MarkPixelsChanged() => version++;
 
     public override string ToString() => $"{name} ({width}×{height})";

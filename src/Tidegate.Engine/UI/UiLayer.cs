@@ -63,9 +63,6 @@ public sealed class UiLayer : IUiLayer, ICanvasMapping
     /// <summary>The pointer's event data (what the last handler was given).</summary>
     public PointerEventData pointer => m_router.data;
 
-    /// <summary>Layouts waiting for step 8.</summary>
-    public int pendingLayouts => m_dirty.Count;
-
     // ---- the frame ----
 
     public bool TakesPress(Vec2 screenPoint)
@@ -136,14 +133,6 @@ public sealed class UiLayer : IUiLayer, ICanvasMapping
             var canvas = m_order[i];
             m_raycaster.Raycast(canvas, ScreenToCanvas(screenPoint, canvas.scaleFactor), results);
         }
-    }
-
-    /// <summary>Whether a press at this screen point would be taken by the UI.</summary>
-    public bool IsPointerOverUi(Vec2 screenPoint)
-    {
-        RaycastAll(screenPoint, m_pressHits);
-        m_pressHitsFresh = false;
-        return m_pressHits.Count > 0;
     }
 
     // ---- coordinates ----

@@ -17,7 +17,7 @@ namespace Tidegate.Game.Scene;
 public static class ShowcaseScene
 {
     /// <summary>The labels shown, one per script, top to bottom.</summary>
-    public static readonly string[] Greetings =
+    public static readonly string[] greetings =
     [
         "Tidegate — slide the fish out to sea",
         "Đưa chú cá ra biển khơi",
@@ -64,9 +64,9 @@ public static class ShowcaseScene
         var panel = RectTransform.Create("Greetings", root.transform, new Vec2(1000, 940), new Vec2(0, -150)).gameObject;
         panel.AddComponent<Image>().color = new Color(0f, 0.1f, 0.2f, 0.45f);
         var fade = panel.AddComponent<CanvasGroup>();
-        for (var i = 0; i < Greetings.Length; i++)
+        for (var i = 0; i < greetings.Length; i++)
         {
-            RectTransform.CreateLabel("Greeting " + i, panel.transform, Greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112),
+            RectTransform.CreateLabel("Greeting " + i, panel.transform, greetings[i], new Vec2(960, 110), new Vec2(0, 410 - i * 112),
                 i == 0 ? 46 : 52, Color.white);
         }
 
@@ -74,7 +74,7 @@ public static class ShowcaseScene
         LocalLabel("Title", root.transform, "title_name", new Vec2(0, 740), 96);
         LocalLabel("Subtitle", root.transform, "title_subtitle", new Vec2(0, 600), 48);
 
-        var buttonSprite = new Sprite(RoundedRect(96, 96, 28, Color.white, null), border: new Vec4Border(32, 32, 32, 32));
+        var buttonSprite = new Sprite(Texture.RoundedRect("rounded", 96, 96, 28), border: new Vec4Border(32, 32, 32, 32));
         var counter = 0;
         var fadeButton = ButtonWith(root.transform, buttonSprite, "Fade", new Vec2(-340, -722), new Vec2(300, 120), 50);
         fadeButton.onClick.AddListener(() => fade.TweenAlpha(fade.alpha > 0.7f ? 0.35f : 1f, 0.4f));
@@ -110,7 +110,7 @@ public static class ShowcaseScene
     {
         var canvasRoot = manager.canvas?.transform ?? manager.transform;
         var world = manager.world;
-        var buttonSprite = new Sprite(RoundedRect(96, 96, 28, Color.white, null), border: new Vec4Border(32, 32, 32, 32));
+        var buttonSprite = new Sprite(Texture.RoundedRect("rounded", 96, 96, 28), border: new Vec4Border(32, 32, 32, 32));
         var templates = new GameObject("Showcase Templates", canvasRoot, world);
         templates.SetActive(false);
         var view = RectTransform.Create("ShowcaseView", templates.transform, CanvasScaler.defaultReference).gameObject;
@@ -186,30 +186,5 @@ public static class ShowcaseScene
     {
         var label = RectTransform.CreateLabel(name, parent, "", new Vec2(1000, 120), at, fontSize, s_ink);
         label.gameObject.AddComponent<UILocalText>().Configure("common_string", code);
-    }
-
-    private static Texture RoundedRect(int w, int h, int radius, Color fill, Color? outline)
-    {
-        var px = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            // Distance outside the rounded rectangle (negative inside).
-            var qx = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - radius), 0);
-            var qy = MathF.Max(MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - radius), 0);
-            var outside = MathF.Sqrt(qx * qx + qy * qy) - radius;
-            var coverage = Mathf.Clamp01(0.5f - outside);
-            var c = outline is { } o && outside > -4f ? o : fill;
-            Put(px, (y * w + x) * 4, c, coverage);
-        }
-        return Texture.FromPixels("rounded", w, h, px);
-    }
-
-    private static void Put(byte[] px, int i, Color c, float coverage)
-    {
-        px[i] = (byte)(c.r * 255 + 0.5f);
-        px[i + 1] = (byte)(c.g * 255 + 0.5f);
-        px[i + 2] = (byte)(c.b * 255 + 0.5f);
-        px[i + 3] = (byte)(c.a * coverage * 255 + 0.5f);
     }
 }

@@ -21,7 +21,7 @@ public class LineController : Component
     public const float Spacing = 0.1f;
     public const float SlackStiffness = 55f;
     public const float BiteStiffness = 150f;
-    public static readonly Vec3 SlackGravity = new(0, -1.5f, 0);
+    public static readonly Vec3 slackGravity = new(0, -1.5f, 0);
 
     private StateMachine<State> m_fsm = null!;
     private Transform? m_start;
@@ -76,7 +76,7 @@ public class LineController : Component
         m_pinEnd = new PinConstraint(previous!);
         rope.constraints.Add(m_pinEnd);
         m_verletComposite = rope;
-        rope.Gravity = SlackGravity;
+        rope.Gravity = slackGravity;
         ChangeState(State.Idle);
         lineRenderer.startColor = new Color(1, 1, 1, 1);
         lineRenderer.endColor = new Color(1, 1, 1, 0);
@@ -150,6 +150,6 @@ public class LineController : Component
         var rope = m_verletComposite!;
         rope.SetRollBackDistance();
         rope.SetStiffness(SlackStiffness);
-        rope.Gravity = SlackGravity;
+        rope.Gravity = slackGravity;
     }
 }

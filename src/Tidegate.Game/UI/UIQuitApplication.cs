@@ -6,20 +6,8 @@ namespace Tidegate.Game.UI;
 /// The quit dialog: game time stands still while it is open; OK quits the application at once (nothing is
 /// left to save: progress and switches are stored as they change), Cancel closes the dialog.
 /// </summary>
-public class UIQuitApplication : UIView
+public class UIQuitApplication : TimeStopView
 {
-    public override void ShowView(bool isNew)
-    {
-        base.ShowView(isNew);
-        world.clock.timeScale = 0f;
-    }
-
-    public override void RemoveView()
-    {
-        base.RemoveView();
-        world.clock.timeScale = 1f;
-    }
-
     public void OnOkClick() => ApplicationServices.Quit();
 
     public void OnCancelClick() => UIManager.instance.RemoveView(this);

@@ -8,21 +8,14 @@ namespace Tidegate.Platform.Ads;
 /// </summary>
 internal sealed class AdArt
 {
-    public readonly Sprite panel = new(RoundedRect(96, 96, 30), border: new Vec4Border(34, 34, 34, 34));
-    public readonly Sprite pill = new(RoundedRect(64, 64, 32), border: new Vec4Border(31, 31, 31, 31));
+    public readonly Sprite panel = new(Texture.RoundedRect("ad-rounded", 96, 96, 30), border: new Vec4Border(34, 34, 34, 34));
+    public readonly Sprite pill = new(Texture.RoundedRect("ad-rounded", 64, 64, 32), border: new Vec4Border(31, 31, 31, 31));
     public readonly Sprite disc = new(Disc(128));
     public readonly Sprite cross = new(Cross(96, 9f));
     public readonly Sprite star = new(Star(96));
     public readonly Sprite play = new(Play(96));
     public readonly Sprite sky = new(Gradient(Color.FromHex("#5FB8E6"), Color.FromHex("#D8F1FF")));
     public readonly Sprite sea = new(Gradient(Color.FromHex("#1B7FB0"), Color.FromHex("#0B3A5C")));
-
-    private static Texture RoundedRect(int w, int h, float radius) => Shape("ad-rounded", w, h, (x, y) =>
-    {
-        var qx = MathF.Max(MathF.Abs(x - w / 2f) - (w / 2f - radius), 0);
-        var qy = MathF.Max(MathF.Abs(y - h / 2f) - (h / 2f - radius), 0);
-        return MathF.Sqrt(qx * qx + qy * qy) - radius;
-    });
 
     private static Texture Disc(int size) => Shape("ad-disc", size, size, (x, y) =>
         MathF.Sqrt((x - size / 2f) * (x - size / 2f) + (y - size / 2f) * (y - size / 2f)) - (size / 2f - 1));

@@ -77,9 +77,6 @@ public sealed class LocalAdNetwork
     public IReadOnlyList<AdPack> packs { get; }
     internal PlatformClock clock => world.platformClock;
 
-    /// <summary>Whether the SDK's start-up has been asked for.</summary>
-    public bool initializeCalled => Volatile.Read(ref m_initStarted) != 0;
-
     /// <summary>The ad on screen, if any (main thread).</summary>
     public FullScreenAd? showing => m_showing;
 

@@ -36,20 +36,13 @@ public sealed class ConsentFormView
 
     public GameObject root => m_root;
 
-    internal static ConsentFormView Open(World world, ConsentSdkSettings settings, Action<bool> answer)
-    {
-        var previous = World.current;
-        World.current = world;
-        try { return Build(world, settings, answer); }
-        finally { World.current = previous ?? world; }
-    }
 
     public void Close()
     {
         if (m_root.IsAlive()) GameObject.Destroy(m_root);
     }
 
-    private static ConsentFormView Build(World world, ConsentSdkSettings settings, Action<bool> answer)
+    internal static ConsentFormView Open(World world, ConsentSdkSettings settings, Action<bool> answer)
     {
         var art = settings.art;
         var root = new GameObject(ObjectName, null, world);
@@ -133,21 +126,6 @@ public sealed class ConsentFormView
     }
 
     /// <summary>A white rounded square, sliced so its corners keep their radius at any size.</summary>
-    private static Sprite Rounded()
-    {
-        if (s_rounded != null) return s_rounded;
-        const int size = 96, radius = 36;
-        var px = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var qx = MathF.Max(MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius), 0);
-            var qy = MathF.Max(MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius), 0);
-            var coverage = Mathf.Clamp01(0.5f - (MathF.Sqrt(qx * qx + qy * qy) - radius));
-            var i = (y * size + x) * 4;
-            px[i] = px[i + 1] = px[i + 2] = 255;
-            px[i + 3] = (byte)(coverage * 255 + 0.5f);
-        }
-        return s_rounded = new Sprite(Texture.FromPixels("consent-rounded", size, size, px), border: new Vec4Border(40, 40, 40, 40));
-    }
+    private static Sprite Rounded() =>
+        s_rounded ??= new Sprite(Texture.RoundedRect("consent-rounded", 96, 96, 36), border: new Vec4Border(40, 40, 40, 40));
 }

@@ -46,7 +46,6 @@ public sealed class ConsentSdk
 
     public PlayerActivity activity { get; }
     public ConsentSdkSettings settings { get; }
-    public string recordPath => m_file.path;
 
     /// <summary>The form is on screen waiting for an answer (it takes the back key meanwhile).</summary>
     public bool formOnScreen { get { lock (m_gate) return m_view != null; } }

@@ -31,9 +31,6 @@ public static class PlatformUiThread
     /// <summary>True on the UI thread.</summary>
     public static bool isCurrent => Thread.CurrentThread == s_thread;
 
-    /// <summary>Name of the thread (as a debugger lists it).</summary>
-    public static string threadName => s_thread.Name ?? "";
-
     /// <summary>Runs <paramref name="work"/> on the UI thread after what was posted before it.</summary>
     public static void Post(Action work, PlatformClock? clock = null)
     {

@@ -11,9 +11,6 @@ public readonly record struct PosixLocale(string language, string script, string
     /// <summary>The POSIX locale (also what an unset environment means).</summary>
     public static readonly PosixLocale posix = new("en", "", "");
 
-    /// <summary>True for the "C" / "POSIX" locale.</summary>
-    public bool isPosix => this == posix;
-
     public static PosixLocale Parse(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return posix;

@@ -35,4 +35,18 @@ public static class Buttons
     public static SKPaint IconFill() => Shapes.Fill(Palette.ink);
 
     public static SKPaint IconStroke(float width) => Shapes.Stroke(Palette.ink, width);
+
+    /// <summary>An arrow's head on an icon: an ink triangle with slightly rounded corners.</summary>
+    public static void IconArrowHead(SKCanvas canvas, SKPoint a, SKPoint b, SKPoint c)
+    {
+        using var head = new SKPath();
+        head.MoveTo(a);
+        head.LineTo(b);
+        head.LineTo(c);
+        head.Close();
+        using var corners = SKPathEffect.CreateCorner(4f);
+        using var fill = IconFill();
+        fill.PathEffect = corners;
+        canvas.DrawPath(head, fill);
+    }
 }

@@ -19,8 +19,6 @@ public static class Palette
     public static readonly SKColor floor = Hex("#F3E2C0");
     public static readonly SKColor floorGrid = Hex("#E2CDA3");
 
-    public static readonly SKColor woodLight = Hex("#E8B96A");
-    public static readonly SKColor woodDark = Hex("#D49A4A");
     public static readonly SKColor woodOutline = Hex("#7A4B1E");
 
     public static readonly SKColor fishBlock = Hex("#BDE6FA");

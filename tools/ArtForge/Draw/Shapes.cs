@@ -135,6 +135,16 @@ public static class Shapes
         canvas.DrawRect(bounds, paint);
     }
 
+    /// <summary>The outline of <paramref name="path"/> with every sharp corner rounded off by <paramref name="radius"/>.</summary>
+    public static SKPath RoundCorners(SKPath path, float radius)
+    {
+        using var corners = SKPathEffect.CreateCorner(radius);
+        using var paint = new SKPaint { PathEffect = corners, Style = SKPaintStyle.Fill };
+        var rounded = new SKPath();
+        paint.GetFillPath(path, rounded);
+        return rounded;
+    }
+
     public static SKPath Circle(float cx, float cy, float r)
     {
         var p = new SKPath();

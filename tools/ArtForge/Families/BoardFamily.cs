@@ -78,9 +78,7 @@ public sealed class BoardFamily : ISpriteFamily
         hole.AddRoundRect(new SKRoundRect(floor, 14, 14));
         hole.AddRect(gap);
         using var ring = frame.Op(hole, SKPathOp.Difference)!;
-        using var corners = SKPathEffect.CreateCorner(10f);
-        using var rounded = new SKPath();
-        using (var p = new SKPaint { PathEffect = corners, Style = SKPaintStyle.Fill }) p.GetFillPath(ring, rounded);
+        using var rounded = Shapes.RoundCorners(ring, 10f);
 
         // The floor sits below the frame: a soft shadow falls inward over its edge.
         canvas.Save();
@@ -192,9 +190,7 @@ public sealed class BoardFamily : ISpriteFamily
         using var arrow = new SKPath();
         arrow.MoveTo(16, 36); arrow.LineTo(48, 36); arrow.LineTo(48, 16); arrow.LineTo(84, 48);
         arrow.LineTo(48, 80); arrow.LineTo(48, 60); arrow.LineTo(16, 60); arrow.Close();
-        using var corners = SKPathEffect.CreateCorner(7f);
-        using var rounded = new SKPath();
-        using (var p = new SKPaint { PathEffect = corners, Style = SKPaintStyle.Fill }) p.GetFillPath(arrow, rounded);
+        using var rounded = Shapes.RoundCorners(arrow, 7f);
         var style = new BoxStyle(SKColors.White, Palette.Hex("#DDF2FF"), Palette.ink)
         {
             outlineWidth = 5f, bevel = 5f, shadowOffset = new SKPoint(0, 4), shadowBlur = 3f,

@@ -95,9 +95,7 @@ public sealed class OverlayFamily : ISpriteFamily
         using var arrow = new SKPath();
         arrow.MoveTo(40, 10); arrow.LineTo(88, 10); arrow.LineTo(88, 74); arrow.LineTo(118, 74);
         arrow.LineTo(64, 146); arrow.LineTo(10, 74); arrow.LineTo(40, 74); arrow.Close();
-        using var corners = SKPathEffect.CreateCorner(10f);
-        using var rounded = new SKPath();
-        using (var p = new SKPaint { PathEffect = corners, Style = SKPaintStyle.Fill }) p.GetFillPath(arrow, rounded);
+        using var rounded = Shapes.RoundCorners(arrow, 10f);
         var style = new BoxStyle(Palette.Hex("#FFE27A"), Palette.Hex("#FFB21A"), Palette.Hex("#9A5C00"))
         {
             outlineWidth = 6f, bevel = 8f, highlight = SKColors.White.WithAlpha(0.7f), shadowOffset = new SKPoint(0, 6), shadowBlur = 4f,

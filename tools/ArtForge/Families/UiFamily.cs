@@ -81,9 +81,7 @@ public sealed class UiFamily : ISpriteFamily
     private static void BannerStar(SKCanvas canvas, float x, float y, float r, float tilt, bool earned)
     {
         using var star = Shapes.Star(x, y, r, r * 0.5f, 5, -90 + tilt);
-        using var corners = SKPathEffect.CreateCorner(r * 0.12f);
-        using var rounded = new SKPath();
-        using (var p = new SKPaint { PathEffect = corners, Style = SKPaintStyle.Fill }) p.GetFillPath(star, rounded);
+        using var rounded = Shapes.RoundCorners(star, r * 0.12f);
         if (earned)
         {
             // A warm glow behind an earned star.
@@ -142,14 +140,7 @@ public sealed class UiFamily : ISpriteFamily
         canvas.DrawArc(SKRect.Create(c.X - r, c.Y - r, 2 * r, 2 * r), -50, 290, false, arc);
         var end = -50f * MathF.PI / 180f;
         var tip = new SKPoint(c.X + r * MathF.Cos(end), c.Y + r * MathF.Sin(end));
-        using var head = new SKPath();
-        head.MoveTo(tip.X + 24, tip.Y + 12);
-        head.LineTo(tip.X - 14, tip.Y - 22);
-        head.LineTo(tip.X - 16, tip.Y + 22);
-        head.Close();
-        using var fill = Buttons.IconFill();
-        fill.PathEffect = SKPathEffect.CreateCorner(4f);
-        canvas.DrawPath(head, fill);
+        Buttons.IconArrowHead(canvas, new SKPoint(tip.X + 24, tip.Y + 12), new SKPoint(tip.X - 14, tip.Y - 22), new SKPoint(tip.X - 16, tip.Y + 22));
     }
 
     private static void Undo(SKCanvas canvas)
@@ -163,14 +154,7 @@ public sealed class UiFamily : ISpriteFamily
         hook.LineTo(c.X - 20, c.Y + 40);
         using var stroke = Buttons.IconStroke(15f);
         canvas.DrawPath(hook, stroke);
-        using var head = new SKPath();
-        head.MoveTo(c.X - 52, c.Y - 16);
-        head.LineTo(c.X - 18, c.Y - 44);
-        head.LineTo(c.X - 18, c.Y + 12);
-        head.Close();
-        using var fill = Buttons.IconFill();
-        fill.PathEffect = SKPathEffect.CreateCorner(4f);
-        canvas.DrawPath(head, fill);
+        Buttons.IconArrowHead(canvas, new SKPoint(c.X - 52, c.Y - 16), new SKPoint(c.X - 18, c.Y - 44), new SKPoint(c.X - 18, c.Y + 12));
     }
 
     private static void Badge(SKCanvas canvas)
