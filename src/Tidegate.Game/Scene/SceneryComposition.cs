@@ -19,6 +19,7 @@ public static class SceneryComposition
         var frame = new SceneryFrame(new Vec3(cameraCentre.x, cameraCentre.y, 0), unitsPerPixel);
         // The start-up lowers the background and the intro raises it.
         var scenery = HarbourScenery.Compose(world, frame, canvas, rise: false);
+        FitToCamera(world, scenery, board);
         scenery.WatchBoard(() => board.isWinGame, () => board.isMoveBeginGame);
 
         var fishTemplate = board.blockTemplates.Count > 4 ? board.blockTemplates[4].GetComponent<BlockObj>() : null;
@@ -28,5 +29,16 @@ public static class SceneryComposition
             scenery.AddFishToBlock(picture);
         }
         return scenery;
+    }
+
+    /// <summary>Keeps the harbour framed in the camera's view (composed before it) on every screen shape, the board's frame kept clear.</summary>
+    private static void FitToCamera(World world, HarbourScenery scenery, PlayingManager board)
+    {
+        var fit = scenery.gameObject.AddComponent<SceneryFit>();
+        fit.cameraObj = world.mainCamera;
+        fit.root = scenery.backgroundRoot;
+        fit.frame = scenery.frame;
+        if (board.transform.parent?.Find("Frame")?.gameObject.GetComponent<SpriteRenderer>() is { } boardFrame) fit.keepClear = boardFrame.bounds;
+        fit.Fit();
     }
 }

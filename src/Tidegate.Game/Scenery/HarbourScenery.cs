@@ -23,8 +23,11 @@ public sealed class HarbourScenery : Component
     /// <summary>The waterline, in canvas pixels above the canvas centre.</summary>
     public const float Waterline = 470f;
 
-    private const float WideHalf = 2400f;
-    private const float SeaDepth = 1500f;
+    /// <summary>How far the sky and sea reach left and right of the canvas centre, and how deep the sea's gradient goes, in canvas pixels.</summary>
+    public const float WideHalf = 3584f;
+    public const float SeaDepth = 1500f;
+    /// <summary>How far the deepest colour goes on below the gradient.</summary>
+    public const float DeepDepth = 1200f;
     private const int BoatWidth = 360, BoatHeight = 300;
     private const float BoatWaterlineFromTop = 252f;
     private static readonly Vec2 s_rodTipFromTopLeft = new(348, 34);
@@ -118,14 +121,14 @@ public sealed class HarbourScenery : Component
         sun = sunPicture.gameObject.AddComponent<SunController>();
         sun.root = pivot;
 
-        for (var i = -3; i <= 2; i++)
+        for (var i = -4; i <= 3; i++)
             Picture(resources, "Scenery/shore", bgObj, new Vec3(512 + i * 1024, Waterline + 55), new Vec2(1024, 160), 3);
         // The sea deepens down to the bottom of the portrait frame; below it (seen while the background
         // rises, or in tall windows) its deepest colour goes on.
         var sea = Picture(resources, "Scenery/sea", bgObj, new Vec3(0, Waterline - SeaDepth / 2), new Vec2(2 * WideHalf, SeaDepth), 4);
         if (sea.sprite is { } seaSprite)
         {
-            var deep = Picture(resources, "Scenery/sea", bgObj, new Vec3(0, Waterline - SeaDepth - 600), new Vec2(2 * WideHalf, 1200), 4);
+            var deep = Picture(resources, "Scenery/sea", bgObj, new Vec3(0, Waterline - SeaDepth - DeepDepth / 2), new Vec2(2 * WideHalf, DeepDepth), 4);
             deep.sprite = new Sprite(seaSprite.texture, new RectF(0, seaSprite.texture.height - 2, seaSprite.texture.width, 2));
         }
         var rays = Picture(resources, "Scenery/light_rays", bgObj, new Vec3(-120, Waterline - 540), new Vec2(1100, 1080), 5);
@@ -146,7 +149,7 @@ public sealed class HarbourScenery : Component
 
         // The water-wave layer follows its marker; the float rides on it, bobbing.
         var wave = Child("WaterWave", backgroundRoot, marker.localPosition);
-        for (var i = -3; i <= 2; i++)
+        for (var i = -4; i <= 3; i++)
             Picture(resources, "Scenery/wave", wave, new Vec3(512 + i * 1024, 0), new Vec2(1024, 96), 9);
         // Red cap above the crest, white body below it, riding up and down by 8 px.
         var bob = Child("FloatBob", wave, new Vec3(70, 28));
