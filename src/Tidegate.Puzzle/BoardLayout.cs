@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// The fixed part of a board: each block's orientation, length and line, with the cell mask of

@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Identity of a board regardless of the order of its blocks: the fish block first, the others

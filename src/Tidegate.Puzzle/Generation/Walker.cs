@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>How one walk searches and what it keeps.</summary>
 /// <param name="StartBlocks">Blocks on the random board the walk starts from.</param>

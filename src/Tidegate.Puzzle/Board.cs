@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// A board position: block 0 is the fish block, the others follow in level-file order.

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Generates every single-slide neighbour of a packed state into a buffer, working on whole

@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// The 36-character board notation: six rows of six cells from the top row (y = 5) down,
