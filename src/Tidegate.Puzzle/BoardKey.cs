@@ -7,7 +7,7 @@ namespace Tidegate.Puzzle;
 public static class BoardKey
 {
     public static Board Canonical(Board board) =>
-        new(board.Blocks.Take(1).Concat(board.Blocks.Skip(1).OrderBy(b => b.Mask)));
+        new(board.Blocks.Take(1).Concat(board.Blocks.Skip(1).OrderBy(b => b.Mask)), board.Walls);
 
     public static string Of(Board board) => BoardNotation.Format(Canonical(board));
 }
