@@ -5,7 +5,8 @@ namespace Tidegate.Engine.Raylib;
 
 /// <summary>
 /// The window's pointer and keys as the engine reads them: the mouse's left button is the one primary
-/// pointer, touches give the finger count, Escape is the back key. Positions are pixels of the drawing
+/// pointer, touches give the finger count, Escape is the back key, Ctrl (Cmd on macOS) with C or V copies
+/// or pastes. Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
@@ -17,6 +18,9 @@ public sealed class RaylibInput : IInputSource
         var scale = PointerScale();
         var held = RL.IsMouseButtonDown(MouseButton.Left);
         var touches = RL.GetTouchPointCount();
+        var command = OperatingSystem.IsMacOS()
+            ? RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper)
+            : RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         return new RawInput
         {
             position = new Vec2(mouse.X * scale.x, mouse.Y * scale.y),
@@ -25,6 +29,8 @@ public sealed class RaylibInput : IInputSource
             wentUp = RL.IsMouseButtonReleased(MouseButton.Left),
             touchCount = Math.Max(touches, held ? 1 : 0),
             backPressed = RL.IsKeyPressed(KeyboardKey.Escape),
+            copyPressed = command && RL.IsKeyPressed(KeyboardKey.C),
+            pastePressed = command && RL.IsKeyPressed(KeyboardKey.V),
         };
     }
 

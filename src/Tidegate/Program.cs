@@ -85,7 +85,7 @@ public static class Program
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep });
-        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
+        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, options.board));
         host.Run(options.frames ?? 0, options.screenshot);
         return 0;
     }
@@ -97,7 +97,7 @@ public static class Program
     private static int RunHeadless(HostOptions hostOptions, CommandLine options)
     {
         using var host = new HeadlessHost(hostOptions);
-        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
+        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, options.board));
         var limit = options.frames ?? 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (long frame = 0; (limit == 0 || frame < limit) && !host.world.quitRequested; frame++)

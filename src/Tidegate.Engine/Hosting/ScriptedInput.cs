@@ -35,6 +35,10 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
+    public void PressCopy() => m_state.copyPressed = true;
+
+    public void PressPaste() => m_state.pastePressed = true;
+
     public RawInput Poll()
     {
         var report = m_state;
@@ -42,6 +46,8 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
+        m_state.copyPressed = false;
+        m_state.pastePressed = false;
         return report;
     }
 }

@@ -18,6 +18,10 @@ public struct RawInput
     public int touchCount;
     /// <summary>The back key (Escape) was pressed during the frame.</summary>
     public bool backPressed;
+    /// <summary>The copy keys (Ctrl+C, Cmd+C on macOS) were pressed during the frame.</summary>
+    public bool copyPressed;
+    /// <summary>The paste keys (Ctrl+V, Cmd+V on macOS) were pressed during the frame.</summary>
+    public bool pastePressed;
 }
 
 /// <summary>The source of raw input a host reads at step 2 of each frame.</summary>
@@ -40,6 +44,8 @@ public sealed class PointerFacts
     /// <summary>The press of this frame went to the UI.</summary>
     public bool pressTakenByUi { get; private set; }
     public bool backPressed { get; private set; }
+    public bool copyPressed { get; private set; }
+    public bool pastePressed { get; private set; }
 
     /// <summary>With multi-touch off (a phone's default for this game) the count is at most 1.</summary>
     public bool multiTouchEnabled = true;
@@ -71,5 +77,7 @@ public sealed class PointerFacts
         pointerDown = input.wentDown && !pressTakenByUi;
         m_rawTouchCount = input.touchCount;
         backPressed = input.backPressed;
+        copyPressed = input.copyPressed;
+        pastePressed = input.pastePressed;
     }
 }

@@ -37,7 +37,7 @@ public partial class GameManager
     /// <summary>Starts an attempt: the level label, and the move counter at 0.</summary>
     public void PlayGame()
     {
-        if (levelText != null) levelText.text = "Level : " + (CurrentLevel?.levelNum ?? 0);
+        if (levelText != null) levelText.text = isPlayerBoard ? BoardMessages.Label : "Level : " + (CurrentLevel?.levelNum ?? 0);
         if (moveText != null) moveText.text = "My Move : 0";
         move = 0;
     }
@@ -51,12 +51,15 @@ public partial class GameManager
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }
 
-    /// <summary>The board has been cleared after a win: grade it, save the next level and go on.</summary>
+    /// <summary>
+    /// The board has been cleared after a win: grade it, save the next level and go on. A board opened
+    /// from notation is no step of the catalogue: the saved level stays, and the flow goes back to it.
+    /// </summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
         var next = (CurrentLevel?.levelNum ?? 0) + 1;
-        if (m_newAllLevels.ContainsKey(next))
+        if (!isPlayerBoard && m_newAllLevels.ContainsKey(next))
         {
             DataManager.instance.user.stagePlay.lastPlayStage = next;
             DataManager.instance.SaveData();
@@ -64,10 +67,14 @@ public partial class GameManager
         StartCoroutine(CoNextLevel(star));
     }
 
-    /// <summary>A three-star win without a hint shows the banner first; then the next level.</summary>
+    /// <summary>
+    /// A three-star win without a hint shows the banner first and earns a hint; then the next level. A
+    /// board opened from notation earns none, or pasting a one-move board again and again would be an
+    /// endless supply of hints.
+    /// </summary>
     public IEnumerator CoNextLevel(int star)
     {
-        if (star >= 3 && !useHint)
+        if (star >= 3 && !useHint && !isPlayerBoard)
         {
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);

@@ -26,11 +26,15 @@ public static class GameScene
     public const float ReferenceOrthographicSize = 7.5f;
     public const float CameraHalfWidth = 4.2f;
 
-    public static void Compose(World world)
+    public static void Compose(World world) => Compose(world, null);
+
+    /// <summary>The game scene; <paramref name="boardOnStart"/>, a board in notation, opens once the saved level is up.</summary>
+    public static void Compose(World world, string? boardOnStart)
     {
         PlayerFiles.UseWorld(world);
         AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
+        game.boardOnStart = boardOnStart;
         var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);

@@ -36,12 +36,13 @@ internal sealed class GameSession : IDisposable
     };
 
     /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
-    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
+    /// <param name="boardOnStart">A board in notation for the start-up to open, as the executable's --board gives it.</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, string? boardOnStart = null)
     {
         m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
-        world.LoadScene(GameScene.Compose);
+        world.LoadScene(w => GameScene.Compose(w, boardOnStart));
         // Quick ads that always fill, in place of the scene's network-like ones.
         AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
         if (startAtInput) WaitForInput();
