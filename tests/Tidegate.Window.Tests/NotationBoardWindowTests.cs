@@ -38,7 +38,7 @@ public sealed class NotationBoardWindowTests
         Assert.True(open.r > 200 && open.g > 180, $"floor {open}");
 
         foreach (var step in game.CurrentLevel.hintContainer.hints.ToList())
-            Slide(w, input, board, step.blockIndex, step.numberMove);
+            GameScreenWindowTests.Slide(w, input, board, step.blockIndex, step.numberMove, release: true);
         Assert.True(board.isWinGame);
         w.Frames(30);
         var won = w.Shoot("notation-board-won");
@@ -71,23 +71,5 @@ public sealed class NotationBoardWindowTests
         var band = shot.Mean(40, 700, 30, 20);
         Assert.True(band.r < 60 && band.b < 90, $"toast band {band}");
         Assert.True(shot.CountDiffering(40, 690, 460, 60, ((byte)band.r, (byte)band.g, (byte)band.b), tolerance: 80) > 300, "no message text");
-    }
-
-    private static void Slide(WindowSession w, ScriptedInput input, PlayingManager board, int blockIndex, int cells)
-    {
-        var block = board.blockObjsInGame[blockIndex];
-        var from = block.transform.position;
-        var camera = w.world.mainCamera!;
-        input.Press(camera.WorldToScreenPoint(from));
-        w.Frames(1);
-        const int frames = 20;
-        for (var i = 1; i <= frames; i++)
-        {
-            var d = (float)cells * i / frames;
-            input.MoveTo(camera.WorldToScreenPoint(block.horizontal ? new Vec3(from.x + d, from.y, 0) : new Vec3(from.x, from.y + d, 0)));
-            w.Frames(1);
-        }
-        input.Release();
-        w.Frames(1);
     }
 }

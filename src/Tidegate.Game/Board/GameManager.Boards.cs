@@ -13,8 +13,8 @@ public partial class GameManager
     /// <summary>Longest part of a refused text that the log line quotes.</summary>
     private const int QuotedLength = 60;
 
-    // One solver for the run: its buffers grow to the largest search and are reused after.
-    private readonly Solver m_solver = new();
+    // One solver for the run, made at the first board: its buffers grow to the largest search and are reused after.
+    private Solver? m_solver;
 
     /// <summary>A board in notation to open once the saved level is up at start (the executable's --board).</summary>
     public string? boardOnStart;
@@ -31,7 +31,7 @@ public partial class GameManager
         PlayableBoard board;
         try
         {
-            board = PlayableBoard.Open(text ?? "", m_solver);
+            board = PlayableBoard.Open(text ?? "", m_solver ??= new Solver());
         }
         catch (BoardException e) when (e.Fault is { } fault)
         {
