@@ -55,6 +55,12 @@ public sealed class NotationBoardTests : IDisposable
         m_s.WaitForInput();
         Assert.Equal(new Vec3(3, 1, 0), m_s.Block(2).transform.position);
         AssertWalls();
+
+        // Its walls go back out with the board when it is copied.
+        m_s.world.clipboard.SetText("");
+        m_s.input.PressCopy();
+        m_s.Step();
+        Assert.Equal(Walled, m_s.world.clipboard.GetText());
     }
 
     private void AssertWalls()
