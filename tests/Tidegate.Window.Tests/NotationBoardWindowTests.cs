@@ -1,8 +1,10 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Game.Board;
+using Tidegate.Game.Localisation;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
+using Tidegate.Puzzle;
 
 namespace Tidegate.Window.Tests;
 
@@ -71,5 +73,29 @@ public sealed class NotationBoardWindowTests
         var band = shot.Mean(40, 700, 30, 20);
         Assert.True(band.r < 60 && band.b < 90, $"toast band {band}");
         Assert.True(shot.CountDiffering(40, 690, 460, 60, ((byte)band.r, (byte)band.g, (byte)band.b), tolerance: 80) > 300, "no message text");
+    }
+
+    [WindowFact]
+    public void Every_board_message_fits_the_toast_in_every_language()
+    {
+        using var w = new WindowSession();
+        w.world.LoadScene(GameScene.Compose);
+        w.Frames(2);
+        var label = UIManager.instance.basicToast!.message!;
+        var box = label.rectTransform.rect;
+        var texts = Enum.GetValues<NotationFaultKind>().Select(k => (Func<string>)(() => BoardMessages.Of(new NotationFault(k, 'W', 36)))).Append(() => BoardMessages.Copied);
+        var misfits = new List<string>();
+        foreach (var language in Enum.GetValues<LocalManager.Language>())
+        {
+            LocalManager.instance.curLanguage = language;
+            foreach (var text in texts)
+            {
+                var message = text();
+                Assert.NotEqual(LocalManager.NoText, message);
+                var need = w.world.textRasterizer!.Measure(message, label.fontSize, box.width);
+                if (need.x > box.width || need.y > box.height) misfits.Add($"{language}: \"{message}\" needs {need}");
+            }
+        }
+        Assert.True(misfits.Count == 0, $"the toast has {box.width} x {box.height}:\n" + string.Join("\n", misfits));
     }
 }
