@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Tidegate.Game.Board;
 using Tidegate.Puzzle;
 using Tidegate.Puzzle.Generation;
 
@@ -9,8 +10,8 @@ namespace Tidegate.Bench;
 /// Endless boards and notation boards. Per difficulty (the shipped packs' par ranges): the time one
 /// generator thread takes to the next board, median and 95th percentile, and whether a player who
 /// solves every board in par at one move a second, with two boards kept ready, ever waits after the
-/// first. Then the daily board of each weekday, and the solve of a 51-move notation board as the
-/// game opens one (parse, solve, hint), best and median of 50.
+/// first. Then the daily board of each weekday, and a 51-move notation board opened as the game opens
+/// one (parse, solve, the level record with its hint script), first, best and median of 50.
 /// </summary>
 public static class PuzzleBench
 {
@@ -53,6 +54,7 @@ public static class PuzzleBench
         {
             var watch = Stopwatch.StartNew();
             opened = PlayableBoard.Open(longest51, solver);
+            _ = PlayerBoards.ToLevel(opened);
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
         var first = times[0];

@@ -51,6 +51,11 @@ public sealed class NotationBoardTests : IDisposable
         Assert.Null(m_s.board.selectedBlock);
         m_s.Release();
 
+        m_s.TapButton(m_s.UndoButton());
+        Assert.Equal(new Vec3(3, 1, 0), m_s.Block(2).transform.position);
+        Assert.Equal(2, m_s.game.move);
+        AssertWalls();
+        m_s.Slide(2, -1);
         m_s.TapButton(m_s.ReplayButton());
         m_s.WaitForInput();
         Assert.Equal(new Vec3(3, 1, 0), m_s.Block(2).transform.position);
