@@ -35,7 +35,7 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {dataFolder} cannot be created: {Reason(e)}";
+            return $"the data folder {dataFolder} cannot be created: {Reason(dataFolder, e)}";
         }
         var probe = Path.Combine(dataFolder, ".probe-".PadRight(longestPlayerFileName, 'x'));
         try
@@ -49,12 +49,27 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {dataFolder} cannot be written: {Reason(e)}";
+            return $"the data folder {dataFolder} cannot be written: {e.Message}";
         }
     }
 
-    // .NET's messages name the path again; the line names it once.
-    private static string Reason(Exception e) => e is PathTooLongException ? "the path is too long for the file system" : e.Message;
+    /// <summary>
+    /// Why a folder could not be made, from where it would go: .NET's own messages name a missing file
+    /// when the trouble is a file in the way or a system folder that holds no folders of ours.
+    /// </summary>
+    private static string Reason(string folder, Exception e)
+    {
+        if (e is PathTooLongException) return "the path is too long for the file system";
+        var parent = Path.GetDirectoryName(folder);
+        while (parent != null && !Directory.Exists(parent))
+        {
+            if (File.Exists(parent)) return $"{parent} is a file, not a folder";
+            parent = Path.GetDirectoryName(parent);
+        }
+        return e is UnauthorizedAccessException
+            ? $"no permission to make folders in {parent}"
+            : $"folders cannot be made in {parent}";
+    }
 
     /// <summary>
     /// Whether a PNG can be written at the path: it is not a folder, its folder can be made, and a file

@@ -1,3 +1,4 @@
+using Tidegate.Engine.Logging;
 using Tidegate.Game.Foundation;
 using Tidegate.Game.Localisation;
 
@@ -43,7 +44,9 @@ public sealed class PlayerNotices : Singleton<PlayerNotices>
         var views = UIManager.instance;
         if (views.basicToast == null) return;
         var (code, args) = m_pending.Dequeue();
-        views.basicToast.Show(UtilLocal.GetCommon(code, args), ShowSeconds);
+        var text = UtilLocal.GetCommon(code, args);
+        Log.Info("[PlayerNotices] " + text);
+        views.basicToast.Show(text, ShowSeconds);
         m_showing = true;
         Timer.Schedule(views, ShowSeconds, () =>
         {
