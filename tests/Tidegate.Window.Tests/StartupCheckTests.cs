@@ -41,7 +41,7 @@ public sealed class StartupCheckTests
         var folder = Directory.CreateDirectory(Path.Combine(scratch, "a-folder.png")).FullName;
         var data = TestFolders.Fresh("exe-paths-data");
         var deep = TestFolders.Fresh("exe-paths-deep");
-        var tooLong = 4100 - StartupChecks.longestPlayerFileName;   // the folder fits Linux's 4096, its files do not
+        const int tooLong = 4060;   // the folder fits Linux's 4096, the files the game writes in it do not
         while (deep.Length < tooLong) deep = Path.Combine(deep, new string('d', Math.Min(200, tooLong - deep.Length)));
         string Fill(string a) => a.Replace("{0}", scratch).Replace("{1}", file).Replace("{2}", folder).Replace("{3}", deep);
         var args = pattern.Select(Fill).ToList();
