@@ -26,7 +26,7 @@ public sealed class PlayerFileFaultTests : StaticStateTest
         var prefs = new Preferences(folder);
 
         Assert.Equal(0, prefs.GetInt("bgm_key", 1));
-        var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + AsideFile.Marker + "*"));
+        var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         var error = Assert.Single(Log.lines);
         Assert.Equal(LogLevel.Error, error.level);

@@ -62,7 +62,7 @@ public sealed class SaveFaultTests : IDisposable
 
         Assert.Equal((5, 3), (store.user.stagePlay.lastPlayStage, store.user.hintCount));
         Assert.Equal(FileOf(5, hints: 3), File.ReadAllText(savePath));
-        var aside = Assert.Single(Directory.GetFiles(m_host.dataFolder, "zzzz_False.txt" + AsideFile.Marker + "*"));
+        var aside = Assert.Single(Directory.GetFiles(m_host.dataFolder, "zzzz_False.txt" + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         var error = Assert.Single(Log.lines);
         Assert.Equal(LogLevel.Error, error.level);

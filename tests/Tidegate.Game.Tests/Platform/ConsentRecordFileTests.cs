@@ -1,5 +1,4 @@
 using Tidegate.Engine.Logging;
-using Tidegate.Engine.Storage;
 using Tidegate.Platform.Consent;
 
 namespace Tidegate.Game.Tests.Platform;
@@ -24,7 +23,7 @@ public sealed class ConsentRecordFileTests : StaticStateTest
 
         Assert.Equal(new ConsentRecord(), file.Load());
 
-        var aside = Assert.Single(Directory.GetFiles(folder, ConsentRecordFile.FileName + AsideFile.Marker + "*"));
+        var aside = Assert.Single(Directory.GetFiles(folder, ConsentRecordFile.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(aside, Assert.Single(Log.lines).text);
         file.Save(s_answer);
