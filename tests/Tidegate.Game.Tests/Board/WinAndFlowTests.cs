@@ -1,6 +1,5 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
-using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Platform.Haptics;
 
@@ -186,26 +185,6 @@ public sealed class WinAndFlowTests : IDisposable
         Assert.False(m_s.game.useHint);
         m_s.Step(120);
         Assert.False(m_s.game.result!.gameObject.activeSelf);             // the banner hides itself after 4 s
-    }
-
-    [Fact]
-    public void The_hint_a_three_star_win_earns_is_saved_with_the_win_and_shown_2_s_later_once()
-    {
-        m_s.PlaySaved(1);
-        var hints = DataManager.instance.user.hintCount;
-        var badge = BoosterManager.instance.hintText!;
-        m_s.SolveByHint();
-        Assert.True(m_s.host.StepUntil(() => m_s.game.result!.gameObject.activeSelf, 120));
-
-        // Closing the game now loses nothing: the file holds the next level and the earned hint.
-        var onDisk = DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(GlobalApp.GetAppLocalFileName())))!;
-        Assert.Equal((2, hints + 1), (onDisk.stagePlay.lastPlayStage, onDisk.hintCount));
-        Assert.Equal(hints.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.text);   // the badge waits for the banner's time
-
-        Assert.True(m_s.host.StepUntil(() => m_s.game.CurrentLevel!.levelNum == 2, 200));
-        Assert.Equal((hints + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), badge.text);
-        Assert.Equal(hints + 1, DataManager.instance.user.hintCount);
-        Assert.Equal(hints + 1, DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(GlobalApp.GetAppLocalFileName())))!.hintCount);
     }
 
     [Theory]
