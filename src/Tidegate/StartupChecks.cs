@@ -49,7 +49,7 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {dataFolder} cannot be written: {e.Message}";
+            return $"the data folder {dataFolder} cannot be written: {FileFaults.Reason(e)}";
         }
     }
 
@@ -59,7 +59,7 @@ public static class StartupChecks
     /// </summary>
     private static string Reason(string folder, Exception e)
     {
-        if (e is PathTooLongException) return "the path is too long for the file system";
+        if (e is PathTooLongException) return FileFaults.Reason(e);
         var parent = Path.GetDirectoryName(folder);
         while (parent != null && !Directory.Exists(parent))
         {

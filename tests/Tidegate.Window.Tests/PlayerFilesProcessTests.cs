@@ -24,8 +24,8 @@ public sealed class MountNamespaceTheoryAttribute : TheoryAttribute
     {
         if (!OperatingSystem.IsLinux()) Skip = "mount namespaces are Linux's";
         else if (PlayerFilesProcessTests.Which("unshare") == null) Skip = "unshare (util-linux) is not installed";
-        else if (ProgramRunner.Command("unshare", [.. PlayerFilesProcessTests.unshareOptions, "true"]).exitCode != 0)
-            Skip = "this user may not make a mount namespace";
+        else if (ProgramRunner.Command("unshare", [.. PlayerFilesProcessTests.unshareOptions, "mount", "-t", "tmpfs", "-o", "size=16k", "probe", TestFolders.Fresh("mount-probe")]).exitCode != 0)
+            Skip = "this user may not mount a small disk in a mount namespace of its own";
     }
 }
 
@@ -108,7 +108,7 @@ public sealed class PlayerFilesProcessTests
         Assert.Contains("in memory: {\"ver\":0,\"stagePlay\":{\"lastPlayStage\":6}", run.stdout);
         Assert.Contains($"on disk: {{\"ver\":0,\"stagePlay\":{{\"lastPlayStage\":{levelOnDisk}}}", run.stdout);
         var failure = Assert.Single(run.stderr.Split('\n'), l => l.Contains("[DataManager] could not write", StringComparison.Ordinal));
-        Assert.StartsWith("[error] ", failure);
+        Assert.StartsWith($"[error] [DataManager] could not write {data}/zzzz_False.txt (No space left on device); ", failure);
         Assert.DoesNotContain(run.stderr.Split('\n'), l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));   // no stack trace
         Assert.Single(Lines(run.stderr, "[warning] [Log]"));                                                            // the log fell back to stderr
         Assert.Contains("Progress could not be saved: the disk is full", Assert.Single(Lines(run.stderr, "[info] [PlayerNotices]")));

@@ -74,7 +74,7 @@ public sealed class FileLogSink : ILogSink
         m_writer = null;
         CloseQuietly(writer);
         Console.Error.WriteLine(LogFormat.Format(new LogLine(LogLevel.Warning,
-            $"[Log] {m_path} cannot be written ({reason.Message}); the log goes to standard error for this run")));
+            $"[Log] {m_path} cannot be written ({Storage.FileFaults.Reason(reason)}); the log goes to standard error for this run")));
     }
 
     // A writer over a full disk throws again on closing while it flushes what it holds.

@@ -11,9 +11,3 @@ public enum OpenProblem
     /// <summary>The file cannot be read: a folder in its place, or a read error of the device.</summary>
     CannotRead,
 }
-
-public static class OpenProblems
-{
-    /// <summary>The problem a failed open or read raised.</summary>
-    public static OpenProblem Of(Exception e) => e is UnauthorizedAccessException ? OpenProblem.NoAccess : OpenProblem.CannotRead;
-}

@@ -89,7 +89,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepInMemory(OpenProblems.Of(e), $"cannot be read ({e.Message})");
+            KeepInMemory(FileFaults.OpenProblemOf(e), $"cannot be read ({FileFaults.Reason(e)})");
             return;
         }
         List<string> wrongTyped = new();
@@ -108,7 +108,7 @@ public sealed class Preferences
         catch (JsonException e)
         {
             m_values.Clear();
-            SetAside($"reads as empty ({e.Message})");
+            SetAside($"reads as empty ({FileFaults.Reason(e)})");
             return;
         }
         if (wrongTyped.Count > 0)
@@ -132,8 +132,8 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_memoryOnly = true;
-            openProblem = OpenProblems.Of(e);
-            Log.Error($"[Preferences] {m_path} is damaged: it {reason}; it could not be moved aside ({e.Message}), so the preferences are kept in memory for this run");
+            openProblem = FileFaults.OpenProblemOf(e);
+            Log.Error($"[Preferences] {m_path} is damaged: it {reason}; it could not be moved aside ({FileFaults.Reason(e)}), so the preferences are kept in memory for this run");
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class Preferences
         {
             if (m_writeFailing) return;
             m_writeFailing = true;
-            Log.Error($"[Preferences] could not write {m_path} ({e.Message}); the changes are kept in memory and written again as soon as a write succeeds");
+            Log.Error($"[Preferences] could not write {m_path} ({FileFaults.Reason(e)}); the changes are kept in memory and written again as soon as a write succeeds");
         }
     }
 }

@@ -96,7 +96,7 @@ public sealed class DataManager : Singleton<DataManager>
         {
             if (m_unsaved) return;
             m_unsaved = true;
-            Log.Error($"[DataManager] could not write {path} ({e.Message}); progress is kept in memory and saved as soon as a write succeeds");
+            Log.Error($"[DataManager] could not write {path} ({FileFaults.Reason(e)}); progress is kept in memory and saved as soon as a write succeeds");
             PlayerNotices.instance.Post(NoticeCodes.WriteFailed);
             return;
         }
@@ -118,7 +118,7 @@ public sealed class DataManager : Singleton<DataManager>
         {
             if (m_previousFailureLogged) return;
             m_previousFailureLogged = true;
-            Log.Warning($"[DataManager] could not keep the previous copy {path}{PreviousSuffix} ({e.Message})");
+            Log.Warning($"[DataManager] could not keep the previous copy {path}{PreviousSuffix} ({FileFaults.Reason(e)})");
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class DataManager : Singleton<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LeaveUntouched(path, OpenProblems.Of(e), $"cannot be opened ({e.Message})");
+            LeaveUntouched(path, FileFaults.OpenProblemOf(e), $"cannot be opened ({FileFaults.Reason(e)})");
             return;
         }
         User? loaded;
@@ -187,7 +187,7 @@ public sealed class DataManager : Singleton<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LeaveUntouched(path, OpenProblems.Of(e), $"could not be read ({damage.Message}) nor moved aside ({e.Message})");
+            LeaveUntouched(path, FileFaults.OpenProblemOf(e), $"could not be read ({damage.Message}) nor moved aside ({FileFaults.Reason(e)})");
             return;
         }
         var previous = path + PreviousSuffix;

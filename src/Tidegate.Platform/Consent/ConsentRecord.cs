@@ -51,7 +51,7 @@ public sealed class ConsentRecordFile(string dataFolder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return KeepInMemory($"cannot be read ({e.Message})");
+            return KeepInMemory($"cannot be read ({FileFaults.Reason(e)})");
         }
         try
         {
@@ -73,7 +73,7 @@ public sealed class ConsentRecordFile(string dataFolder)
         try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, s_options) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[ConsentSdk] {path} could not be written: {e.Message}");
+            Log.Error($"[ConsentSdk] {path} could not be written ({FileFaults.Reason(e)})");
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class ConsentRecordFile(string dataFolder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepInMemory($"is damaged ({reason}) and could not be moved aside ({e.Message})");
+            KeepInMemory($"is damaged ({reason}) and could not be moved aside ({FileFaults.Reason(e)})");
         }
     }
 }
