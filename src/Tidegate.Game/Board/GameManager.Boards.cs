@@ -10,6 +10,9 @@ namespace Tidegate.Game.Board;
 /// </summary>
 public partial class GameManager
 {
+    /// <summary>How long the message on a refused board stays up: a sentence to read, not a word.</summary>
+    public const float FaultMessageSeconds = 4f;
+
     /// <summary>Longest part of a refused text that the log line quotes.</summary>
     private const int QuotedLength = 60;
 
@@ -37,7 +40,7 @@ public partial class GameManager
         {
             var quoted = text == null ? "nothing" : text.Length > QuotedLength ? $"\"{text[..QuotedLength]}...\"" : $"\"{text}\"";
             Log.Warning($"[GameManager] the board {quoted} does not open: {e.Message}");
-            UIManager.instance.ShowToast(BoardMessages.Of(fault));
+            UIManager.instance.basicToast?.Show(BoardMessages.Of(fault), FaultMessageSeconds);
             return false;
         }
         Log.Info($"[GameManager] board {board.Notation} opened, par {board.Par}");

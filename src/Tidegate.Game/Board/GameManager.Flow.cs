@@ -52,33 +52,45 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The board has been cleared after a win: grade it, save the next level and go on. A board opened
+    /// The board has been cleared after a win: grade it, save the next level and go on. The hint that a
+    /// three-star win without a hint earns is saved here too, with the level, so closing the game while
+    /// the banner shows loses nothing; the badge shows it when the banner's time is over. A board opened
     /// from notation is no step of the catalogue: the saved level stays, and the flow goes back to it.
     /// </summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
         var next = (CurrentLevel?.levelNum ?? 0) + 1;
+        var user = DataManager.instance.user;
+        var changed = false;
         if (!isPlayerBoard && m_newAllLevels.ContainsKey(next))
         {
-            DataManager.instance.user.stagePlay.lastPlayStage = next;
-            DataManager.instance.SaveData();
+            user.stagePlay.lastPlayStage = next;
+            changed = true;
         }
+        if (EarnsHint(star))
+        {
+            user.hintCount += GlobalApp.Result3StarAddHint;
+            changed = true;
+        }
+        if (changed) DataManager.instance.SaveData();
         StartCoroutine(CoNextLevel(star));
     }
 
     /// <summary>
-    /// A three-star win without a hint shows the banner first and earns a hint; then the next level. A
-    /// board opened from notation earns none, or pasting a one-move board again and again would be an
-    /// endless supply of hints.
+    /// A three-star win without a hint earns one. A board opened from notation earns none, or pasting a
+    /// one-move board again and again would be an endless supply of hints.
     /// </summary>
+    private bool EarnsHint(int star) => star >= 3 && !useHint && !isPlayerBoard;
+
+    /// <summary>A three-star win without a hint shows the banner first, then the earned hint (saved at the win); then the next level.</summary>
     public IEnumerator CoNextLevel(int star)
     {
-        if (star >= 3 && !useHint && !isPlayerBoard)
+        if (EarnsHint(star))
         {
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
-            BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
+            BoosterManager.instance.ShowHintStock();
         }
         NextLevel();
         yield return null;
