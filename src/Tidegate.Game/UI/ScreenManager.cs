@@ -98,7 +98,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
-        AdMobManager.instance.Init();
+        AdMobManager.instance.StartAfterConsent();
         StartCoroutine(CoFirstShow());
         if (umpBlack == null) return;
         var cover = umpBlack;
