@@ -17,8 +17,12 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, ResourceLoader.defaultDataFolder, Console.Error);
 
-    /// <summary>The whole run with the packaged resources in <paramref name="resourceFolder"/>; the program's own messages go to <paramref name="errors"/>.</summary>
-    public static int Run(IReadOnlyList<string> args, string resourceFolder, TextWriter errors)
+    /// <summary>
+    /// The whole run with the packaged resources in <paramref name="resourceFolder"/>; the program's own
+    /// messages go to <paramref name="errors"/>. The per-user data folder is found from
+    /// <paramref name="folders"/> (this machine's when null).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, string resourceFolder, TextWriter errors, DataFolderSources? folders = null)
     {
         CommandLine options;
         try
@@ -35,7 +39,19 @@ public static class Program
             return 0;
         }
 
-        var dataFolder = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        var dataDir = options.dataDir;
+        if (dataDir == null)
+        {
+            var choice = DataFolder.Resolve(folders ?? DataFolderSources.machine);
+            if (choice.problem != null)
+            {
+                // Refused before anything is written: no folder of the working directory stands in.
+                errors.WriteLine($"Tidegate: {choice.problem}");
+                return 2;
+            }
+            dataDir = choice.path!;
+        }
+        var dataFolder = Path.GetFullPath(dataDir);
         var problem = StartupChecks.PathProblem(dataFolder, options.screenshot);
         if (problem != null) return BadOptions(errors, problem);
         problem = StartupChecks.InstallProblem(resourceFolder);

@@ -7,16 +7,25 @@ internal static class ProgramRunner
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <param name="workingDirectory">Where the program starts (the test binaries' folder when null).</param>
+    /// <param name="launcher">A command that runs dotnet in its turn (another user's), or null.</param>
+    /// <param name="binaries">The folder holding <paramref name="assembly"/> (the test binaries' when null).</param>
+    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        string? workingDirectory = null, IReadOnlyList<string>? launcher = null, string? binaries = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(launcher?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
+        if (launcher != null)
+        {
+            foreach (var part in launcher.Skip(1)) info.ArgumentList.Add(part);
+            info.ArgumentList.Add("dotnet");
+        }
+        info.ArgumentList.Add(Path.Combine(binaries ?? AppContext.BaseDirectory, assembly));
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (key, value) in environment)
