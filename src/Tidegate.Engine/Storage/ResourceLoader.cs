@@ -51,6 +51,9 @@ public sealed class ResourceLoader
         return null;
     }
 
+    /// <summary>The text file that serves the name (overlay first), or null.</summary>
+    public string? FindTextFile(string name) => FindFile(name, s_textExtensions);
+
     /// <summary>The text of a packaged text file (UTF-8, or what its byte-order mark says), or null when there is none.</summary>
     public string? LoadText(string name)
     {
