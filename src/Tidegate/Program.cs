@@ -11,18 +11,14 @@ namespace Tidegate;
 /// Starts the game: parses the options, opens the window (or the headless host), loads the scene and
 /// runs it until the window closes, the game quits or the frame count is reached.
 /// Exit codes: 0 done, 1 the game could not run (no window, a broken install, an error), 2 bad options
-/// (including paths that cannot be used, found before the first frame).
+/// (including paths that cannot be used, and no per-user folder to default to, found before the first frame).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args) => Run(args, ResourceLoader.defaultDataFolder, Console.Error);
 
-    /// <summary>
-    /// The whole run with the packaged resources in <paramref name="resourceFolder"/>; the program's own
-    /// messages go to <paramref name="errors"/>. The per-user data folder is found from
-    /// <paramref name="folders"/> (this machine's when null).
-    /// </summary>
-    public static int Run(IReadOnlyList<string> args, string resourceFolder, TextWriter errors, DataFolderSources? folders = null)
+    /// <summary>The whole run with the packaged resources in <paramref name="resourceFolder"/>; the program's own messages go to <paramref name="errors"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, string resourceFolder, TextWriter errors)
     {
         CommandLine options;
         try
@@ -42,7 +38,7 @@ public static class Program
         var dataDir = options.dataDir;
         if (dataDir == null)
         {
-            var choice = DataFolder.Resolve(folders ?? DataFolderSources.machine);
+            var choice = DataFolder.Resolve(DataFolderSources.machine);
             if (choice.problem != null)
             {
                 // Refused before anything is written: no folder of the working directory stands in.
