@@ -40,10 +40,17 @@ internal static class AsNobody
     {
         var here = AppContext.BaseDirectory;
         if (CanRead(Path.Combine(here, "Tidegate.dll")) && CanRead(Path.Combine(here, "data", "Setting", "build.json"))) return here;
-        var copy = Path.Combine(Path.GetTempPath(), $"tidegate-build-{Environment.ProcessId}");
+        // What the game needs: the assemblies, the data and this machine's native libraries (not the others').
+        // One copy per build folder, refreshed by every run, so runs do not pile copies up.
+        var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(here)))[..12];
+        var copy = Path.Combine(Path.GetTempPath(), $"tidegate-build-{key}");
+        var natives = Path.Combine("runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier);
         foreach (var file in Directory.EnumerateFiles(here, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(copy, Path.GetRelativePath(here, file));
+            var relative = Path.GetRelativePath(here, file);
+            if (relative.StartsWith("runtimes", StringComparison.Ordinal) && !relative.StartsWith(natives, StringComparison.Ordinal)) continue;
+            if (relative.StartsWith("screens", StringComparison.Ordinal) || relative.StartsWith("TestResults", StringComparison.Ordinal)) continue;
+            var target = Path.Combine(copy, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
