@@ -102,7 +102,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
-        AdMobManager.instance.Init();
+        AdMobManager.instance.StartAfterConsent();
         StartCoroutine(CoFirstShow());
         // Notices about the player's files wait for the texts and the uncovered window.
         if (umpBlack == null)
