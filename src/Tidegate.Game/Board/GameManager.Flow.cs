@@ -4,6 +4,7 @@ using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
 using Tidegate.Game.Audio;
+using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
 
@@ -23,9 +24,20 @@ public partial class GameManager
     public Text? levelText;
     public Text? moveText;
     public UIResult? result;
+    /// <summary>The small score line shown after a win without the banner.</summary>
+    public UIResultLine? resultLine;
 
     /// <summary>Level transitions since the last interstitial (or since launch); not saved.</summary>
     public int countInterstitial;
+
+    /// <summary>What the last win scored: moves against par, and whether they beat the level's best.</summary>
+    public int lastWinMoves;
+    public int lastWinPar;
+    public bool lastWinNewBest;
+
+    // The level the next-level step plays (0 until a win sets it), and the routine on the way to it.
+    private int m_nextLevelNum;
+    private Routine? m_nextLevelRoutine;
 
     public DataInGame DataInGame { get; private set; } = DataInGame.SetValueDefault();
 
@@ -51,33 +63,73 @@ public partial class GameManager
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }
 
-    /// <summary>The board has been cleared after a win: grade it, save the next level and go on.</summary>
+    /// <summary>The board has been cleared after a win: grade it, record it, save the reached level and go on.</summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
-        var next = (CurrentLevel?.levelNum ?? 0) + 1;
+        var won = CurrentLevel?.levelNum ?? 0;
+        RecordWin(won, star);
+        var next = won + 1;
         if (m_newAllLevels.ContainsKey(next))
         {
-            DataManager.instance.user.stagePlay.lastPlayStage = next;
-            DataManager.instance.SaveData();
+            m_nextLevelNum = next;
+            // The reached level only ever grows: a replayed early level leaves it where it is.
+            var stage = DataManager.instance.user.stagePlay;
+            if (next > stage.lastPlayStage)
+            {
+                stage.lastPlayStage = next;
+                DataManager.instance.SaveData();
+            }
         }
-        StartCoroutine(CoNextLevel(star));
+        else
+        {
+            // After the last level the same level starts again.
+            m_nextLevelNum = won;
+        }
+        m_nextLevelRoutine = StartCoroutine(CoNextLevel(star));
     }
 
-    /// <summary>A three-star win without a hint shows the banner first; then the next level.</summary>
+    /// <summary>The win's moves against par, and whether they beat the level's known best, into the progress record.</summary>
+    private void RecordWin(int levelNum, int star)
+    {
+        lastWinMoves = movesAgainstPar;
+        lastWinPar = CurrentLevel?.hintContainer.hints.Count ?? 0;
+        lastWinNewBest = levelNum > 0 && ProgressManager.instance.RecordWin(levelNum, lastWinMoves, star);
+    }
+
+    /// <summary>
+    /// The moves of the attempt as the hint script counts them: the counter stops before the winning slide
+    /// (the fish wins while still held), while the script's last step is that slide, so it is added here.
+    /// </summary>
+    public int movesAgainstPar => move + 1;
+
+    /// <summary>"Moves 12 / 10", with "New best" after it when the win beat the level's best.</summary>
+    public string ScoreLine()
+    {
+        var line = UtilLocal.GetCommon("result_moves", lastWinMoves, lastWinPar);
+        return lastWinNewBest ? line + "  \u00B7  " + UtilLocal.GetCommon("result_new_best") : line;
+    }
+
+    /// <summary>A three-star win without a hint shows the banner first, else the small score line; then the next level.</summary>
     public IEnumerator CoNextLevel(int star)
     {
         if (star >= 3 && !useHint)
         {
+            if (result?.score != null) result.score.text = ScoreLine();
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
             BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
         }
+        else
+        {
+            resultLine?.Show(ScoreLine());
+        }
+        m_nextLevelRoutine = null;
         NextLevel();
         yield return null;
     }
 
-    /// <summary>The step to the next level: the interstitial cadence, then the saved level starts.</summary>
+    /// <summary>The step to the next level: the interstitial cadence, then the level after the one just won.</summary>
     public void NextLevel()
     {
         useHint = false;
@@ -88,25 +140,53 @@ public partial class GameManager
             countInterstitial = 0;
             AdMobManager.instance.ShowInterstial();
         }
-        StartSavedLevel();
+        if (m_nextLevelNum > 0) StartLevel(m_nextLevelNum, fromSave: false);
+        else StartSavedLevel();
     }
 
     /// <summary>
-    /// Loads the saved level and starts it here and on the board. A saved number outside the catalogue
-    /// is clamped to the nearest level with one warning line; a level whose text does not load is
-    /// skipped (its reader wrote the error line) and the next one is saved and played instead.
+    /// Plays a level the player chose: the hint-use flag is cleared as at the next-level step, and the
+    /// level starts through the same steps. A level that is not open yet is refused with one warning line.
+    /// Not a level transition: the interstitial cadence does not count it.
     /// </summary>
-    public void StartSavedLevel()
+    public bool PlayLevel(int levelNum)
+    {
+        if (!m_newAllLevels.ContainsKey(levelNum) || !ProgressManager.instance.IsOpen(levelNum))
+        {
+            Log.Warning($"[GameManager] level {levelNum} is not open; it is not played");
+            return false;
+        }
+        if (isBetweenLevels)
+        {
+            Log.Warning($"[GameManager] a win is on its way to the next level; level {levelNum} is not played");
+            return false;
+        }
+        useHint = false;
+        StartLevel(levelNum, fromSave: false);
+        return true;
+    }
+
+    /// <summary>From a win until the next-level step has started the next level (the banner, the reward).</summary>
+    public bool isBetweenLevels => m_nextLevelRoutine != null;
+
+    /// <summary>The level the start-up opens: the saved one.</summary>
+    public void StartSavedLevel() => StartLevel(DataManager.instance.user.stagePlay.lastPlayStage, fromSave: true);
+
+    /// <summary>
+    /// Loads a level and starts it here and on the board. A number outside the catalogue is clamped to the
+    /// nearest level with one warning line; a level whose text does not load is skipped (its reader wrote
+    /// the error line) and the next one is played instead. The saved level follows a clamped saved number,
+    /// and otherwise only grows.
+    /// </summary>
+    private void StartLevel(int wanted, bool fromSave)
     {
         if (m_newAllLevels.Count == 0)
         {
             Log.Error("[GameManager] the level catalogue is empty; there is nothing to play");
             return;
         }
-        var store = DataManager.instance;
-        var saved = store.user.stagePlay.lastPlayStage;
-        var number = Math.Clamp(saved, 1, m_newAllLevels.Count);
-        if (number != saved) Log.Warning($"[GameManager] the saved level {saved} is not in the catalogue; level {number} is played");
+        var number = Math.Clamp(wanted, 1, m_newAllLevels.Count);
+        if (number != wanted) Log.Warning($"[GameManager] the {(fromSave ? "saved " : "")}level {wanted} is not in the catalogue; level {number} is played");
         var level = GetLevel(number);
         level.Load();
         while (level.levelData.blockInfors.Count == 0 && m_newAllLevels.TryGetValue(number + 1, out var next))
@@ -116,7 +196,9 @@ public partial class GameManager
             level = next;
             level.Load();
         }
-        if (number != saved)
+        var store = DataManager.instance;
+        var saved = store.user.stagePlay.lastPlayStage;
+        if (fromSave ? number != saved : number > saved)
         {
             store.user.stagePlay.lastPlayStage = number;
             store.SaveData();

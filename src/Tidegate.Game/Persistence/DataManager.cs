@@ -167,10 +167,9 @@ public sealed class DataManager : Singleton<DataManager>
 
     private static void SetAside(string path, Exception reason)
     {
-        var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside);
+            var aside = UtilFile.SetAside(path);
             Log.Error($"[DataManager] the save file {path} could not be read ({reason.Message}); it was kept as {aside} and the game goes on from the record in memory");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
