@@ -169,8 +169,46 @@ public partial class GameManager
     /// <summary>From a win until the next-level step has started the next level (the banner, the reward).</summary>
     public bool isBetweenLevels => m_nextLevelRoutine != null;
 
-    /// <summary>The level the start-up opens: the saved one.</summary>
-    public void StartSavedLevel() => StartLevel(DataManager.instance.user.stagePlay.lastPlayStage, fromSave: true);
+    /// <summary>
+    /// The level the start-up opens: the one whose board was left mid-level, when that board still belongs
+    /// to it as the catalogue lays it out now; otherwise the saved one.
+    /// </summary>
+    public void StartSavedLevel()
+    {
+        var resume = ResumeManager.instance;
+        if (resume.pending is { } board)
+        {
+            if (m_newAllLevels.TryGetValue(board.level, out var level))
+            {
+                level.Load();
+                if (board.IsFor(PackOf(board.level), board.level, PlayingManager.StartCells(level)))
+                {
+                    StartLevel(board.level, fromSave: false);
+                    return;
+                }
+            }
+            resume.Drop("no longer matches the level");
+        }
+        StartLevel(DataManager.instance.user.stagePlay.lastPlayStage, fromSave: true);
+    }
+
+    /// <summary>The group index (pack) that holds a level, or −1.</summary>
+    public int PackOf(int levelNum)
+    {
+        foreach (var (group, levels) in AllLevels)
+            if (levels.Count > 0 && levelNum >= levels[0].levelNum && levelNum <= levels[^1].levelNum) return group;
+        return -1;
+    }
+
+    /// <summary>The pack of the level in play.</summary>
+    public int currentPack { get; private set; } = -1;
+
+    /// <summary>Puts the move counter and its label at <paramref name="count"/> (a board resumed mid-level).</summary>
+    public void SetMoves(int count)
+    {
+        move = count;
+        if (moveText != null) moveText.text = "My Move : " + move;
+    }
 
     /// <summary>
     /// Loads a level and starts it here and on the board. A number outside the catalogue is clamped to the
@@ -204,6 +242,10 @@ public partial class GameManager
             store.SaveData();
         }
         CurrentLevel = level;
+        currentPack = PackOf(number);
+        // A board left on another level is not this one's: it will not be resumed, and its file goes.
+        var resume = ResumeManager.instance;
+        if (resume.pending == null || !resume.pending.IsFor(currentPack, number, PlayingManager.StartCells(level))) resume.Drop();
         PlayGame();
         PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
     }

@@ -1,3 +1,5 @@
+using System.Threading;
+
 namespace Tidegate.Game.Persistence;
 
 /// <summary>
@@ -28,7 +30,7 @@ public sealed class FileLock : IDisposable
             }
             catch (IOException) when (DateTime.UtcNow < until)
             {
-                System.Threading.Thread.Sleep(10);
+                Thread.Sleep(10);
             }
         }
     }

@@ -74,7 +74,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     /// <summary>
     /// The save store's start: the file is read, or on a first run written from the initial record; then
-    /// the level progress beside it is read.
+    /// the level progress and any board left mid-level beside it are read.
     /// </summary>
     public static void StartSaveStore()
     {
@@ -83,6 +83,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
         else store.SaveData();
         ProgressManager.instance.Load();
+        ResumeManager.instance.Load();
     }
 
     private void HideAllScreens()
