@@ -65,7 +65,8 @@ public sealed partial class PlayingManager
             block.name = "Block_" + i;
             var position = new Vec3(info.x, info.y, 0);
             // A board left mid-level flies in to where its blocks were; the start stays the level's own.
-            block.SetUp(resume != null ? Cell(resume.blocks[i]) : position, i + 1, true);
+            var target = resume != null ? new Vec3(resume.blocks[2 * i], resume.blocks[2 * i + 1], 0) : position;
+            block.SetUp(target, i + 1, true);
             blockObjsInGame.Add(block);
             listStartPosition.Add(position);
         }

@@ -25,36 +25,36 @@ public sealed partial class PlayingManager
         RecordForResume();
     }
 
-    /// <summary>Builds the record of the board as it stands and hands it over; nothing while the level is won or not laid out.</summary>
+    /// <summary>Copies the board as it stands into a snapshot and hands it over; nothing while the level is won or not laid out.</summary>
     public void RecordForResume()
     {
         var game = GameManager.instance;
         var level = game?.CurrentLevel;
         var count = blockObjsInGame.Count;
         if (game == null || level == null || isWinGame || count == 0 || listStartPosition.Count != count) return;
-        var start = new int[count][];
-        var blocks = new int[count][];
+        var resume = ResumeManager.instance;
+        var snapshot = resume.Rent();
+        snapshot.Reserve(count, undoActions.Count);
         for (var i = 0; i < count; i++)
         {
             var block = blockObjsInGame[i];
-            start[i] = CellOf(listStartPosition[i]);
+            PutCell(snapshot.start, 2 * i, listStartPosition[i]);
             // A block still flying in (a replay) is recorded where it is going.
-            blocks[i] = CellOf(world.tweens.IsTweening(block.transform) ? block.originPosition : block.transform.position);
+            PutCell(snapshot.blocks, 2 * i, world.tweens.IsTweening(block.transform) ? block.originPosition : block.transform.position);
         }
-        var undo = new int[undoActions.Count][];
-        for (var u = 0; u < undo.Length; u++)
+        for (var u = 0; u < undoActions.Count; u++)
         {
             var action = undoActions[u];
             var index = 0;
             while (index < count && blockObjsInGame[index].gameObject != action.block) index++;
-            var prev = CellOf(action.prevPosition);
-            undo[u] = [index, prev[0], prev[1]];
+            snapshot.undo[3 * u] = index;
+            PutCell(snapshot.undo, 3 * u + 1, action.prevPosition);
         }
-        ResumeManager.instance.Record(new ResumeRecord
-        {
-            pack = game.currentPack, level = level.levelNum, start = start, blocks = blocks,
-            moves = game.move, undo = undo, hintUsed = game.useHint,
-        });
+        snapshot.pack = game.currentPack;
+        snapshot.level = level.levelNum;
+        snapshot.moves = game.move;
+        snapshot.hintUsed = game.useHint;
+        resume.Record(snapshot);
     }
 
     /// <summary>The won board is nothing to resume.</summary>
@@ -75,8 +75,8 @@ public sealed partial class PlayingManager
     /// <summary>The moves, undo history and hint flag of a resumed board (its blocks are flying in already).</summary>
     private void ApplyResumed(ResumeRecord board)
     {
-        foreach (var step in board.undo)
-            undoActions.Add(new UndoAction(blockObjsInGame[step[0]].gameObject, new Vec3(step[1], step[2], 0)));
+        for (var i = 0; i < board.undo.Length; i += 3)
+            undoActions.Add(new UndoAction(blockObjsInGame[board.undo[i]].gameObject, new Vec3(board.undo[i + 1], board.undo[i + 2], 0)));
         var game = GameManager.instance!;
         game.SetMoves(board.moves);
         game.useHint = board.hintUsed;
@@ -92,16 +92,21 @@ public sealed partial class PlayingManager
     }
 
     /// <summary>The start cells the set-up gives a level's blocks: every element but the last, coordinates above 5 lowered to 5.</summary>
-    public static List<int[]> StartCells(Level level)
+    public static int[] StartCells(Level level)
     {
         var infos = level.levelData.blockInfors;
-        var cells = new List<int[]>(Math.Max(0, infos.Count - 1));
+        var cells = new int[2 * Math.Max(0, infos.Count - 1)];
         for (var i = 0; i <= infos.Count - 2; i++)
-            cells.Add([Math.Min(infos[i].x, GameManager.gridWidth - 1), Math.Min(infos[i].y, GameManager.gridHeight - 1)]);
+        {
+            cells[2 * i] = Math.Min(infos[i].x, GameManager.gridWidth - 1);
+            cells[2 * i + 1] = Math.Min(infos[i].y, GameManager.gridHeight - 1);
+        }
         return cells;
     }
 
-    private static int[] CellOf(Vec3 p) => [Mathf.RoundToInt(p.x), Mathf.RoundToInt(p.y)];
-
-    private static Vec3 Cell(int[] cell) => new(cell[0], cell[1], 0);
+    private static void PutCell(int[] into, int at, Vec3 p)
+    {
+        into[at] = Mathf.RoundToInt(p.x);
+        into[at + 1] = Mathf.RoundToInt(p.y);
+    }
 }

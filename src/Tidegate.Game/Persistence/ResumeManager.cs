@@ -9,10 +9,11 @@ namespace Tidegate.Game.Persistence;
 /// Keeps the board of the level in play in a file of its own ("resume.json"), so that the next launch
 /// opens that level as it was, whatever ended this one (a quit, a closed window, a killed process).
 ///
-/// The board controller hands over a record of the board after each change at rest (a snap, an undo, a
-/// replay, a hint's start); the main thread only builds the record, and a pool thread writes it through
-/// the atomic replace. Records handed over faster than they are written are coalesced: only the newest is
-/// written, and a clear at the win is never overtaken by an older board. At start-up the file is read
+/// The board controller fills a snapshot of the board after each change at rest (a snap, an undo, a
+/// replay, a hint's start) and hands it over; the main thread only copies numbers into one of three
+/// reused snapshots, and a pool thread writes it through the atomic replace. Snapshots handed over faster
+/// than they are written are coalesced: only the newest is written, and a clear at the win is never
+/// overtaken by an older board. At start-up the file is read
 /// once into <see cref="pending"/>: a damaged file is dropped with one warning line; a record that no
 /// longer matches its level (the levels changed in an update) is dropped with one line when the level
 /// would open. The pending record is applied inside the board's set-up and kept until the board takes input.
@@ -26,6 +27,8 @@ public sealed class ResumeManager : Singleton<ResumeManager>
 
     private ResumeRecord? m_pending;
     private object? m_handOver;
+    // Snapshots free to fill: one is filled while one waits and one is written, so three never run out.
+    private readonly ResumeSnapshot?[] m_free = [new(), new(), new()];
     private int m_writing;
     private string m_path = "";
 
@@ -74,8 +77,26 @@ public sealed class ResumeManager : Singleton<ResumeManager>
     /// <summary>The pending record has been laid out and the board takes input: it is the live board now.</summary>
     public void Applied() => m_pending = null;
 
-    /// <summary>Hands a board over to be written (off the main thread).</summary>
-    public void Record(ResumeRecord record) => HandOver(record);
+    /// <summary>A snapshot to fill with the board; hand it back with <see cref="Record"/>.</summary>
+    public ResumeSnapshot Rent()
+    {
+        for (var i = 0; i < m_free.Length; i++)
+        {
+            var snapshot = Interlocked.Exchange(ref m_free[i], null);
+            if (snapshot != null) return snapshot;
+        }
+        return new ResumeSnapshot();
+    }
+
+    /// <summary>Hands a filled snapshot over to be written (off the main thread).</summary>
+    public void Record(ResumeSnapshot snapshot) => HandOver(snapshot);
+
+    private void GiveBack(object? item)
+    {
+        if (item is not ResumeSnapshot snapshot) return;
+        for (var i = 0; i < m_free.Length; i++)
+            if (Interlocked.CompareExchange(ref m_free[i], snapshot, null) == null) return;
+    }
 
     /// <summary>No board to resume (the level was won): the file is removed, after any write handed over before.</summary>
     public void Clear() => HandOver(s_clear);
@@ -99,7 +120,8 @@ public sealed class ResumeManager : Singleton<ResumeManager>
             try { m_path = filePath; }
             catch (InvalidOperationException) { return; }
         }
-        Volatile.Write(ref m_handOver, item);
+        // A snapshot still waiting is overtaken by this one and goes back to be filled again.
+        GiveBack(Interlocked.Exchange(ref m_handOver, item));
         if (Interlocked.CompareExchange(ref m_writing, 1, 0) == 0)
             ThreadPool.UnsafeQueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
     }
@@ -131,13 +153,17 @@ public sealed class ResumeManager : Singleton<ResumeManager>
             }
             else
             {
-                UtilFile.Write(m_path, ((ResumeRecord)item).ToJson());
+                UtilFile.WriteBinary(m_path, ((ResumeSnapshot)item).ToJsonBytes());
             }
             Interlocked.Increment(ref m_writes);
         }
         catch (Exception e)
         {
             Log.Error($"[ResumeManager] could not write the saved board: {e.Message}");
+        }
+        finally
+        {
+            GiveBack(item);
         }
     }
 }

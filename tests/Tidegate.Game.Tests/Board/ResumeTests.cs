@@ -108,10 +108,10 @@ public sealed class ResumeTests
     }
 
     [Theory]
-    [InlineData("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[[0,0]],\"blocks\":[[1,0]],\"moves\":1,\"undo\":[],\"hintUsed\":false}", "no longer matches")]
-    [InlineData("{\"version\":1,\"pack\":0,\"level\":99999,\"start\":[[0,0]],\"blocks\":[[1,0]],\"moves\":1,\"undo\":[],\"hintUsed\":false}", "no longer matches")]
-    [InlineData("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[[0", "could not be read")]
-    [InlineData("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[[0,0]],\"blocks\":[[9,0]],\"moves\":1,\"undo\":[],\"hintUsed\":false}", "could not be read")]
+    [InlineData("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[0,0],\"blocks\":[1,0],\"moves\":1,\"undo\":[],\"hintUsed\":false}", "no longer matches")]
+    [InlineData("{\"version\":1,\"pack\":0,\"level\":99999,\"start\":[0,0],\"blocks\":[1,0],\"moves\":1,\"undo\":[],\"hintUsed\":false}", "no longer matches")]
+    [InlineData("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[0", "could not be read")]
+    [InlineData("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[0,0],\"blocks\":[9,0],\"moves\":1,\"undo\":[],\"hintUsed\":false}", "could not be read")]
     public void A_stale_or_damaged_record_gives_one_line_and_the_saved_level_fresh(string content, string line)
     {
         var folder = TestHost.NewTempFolder("resume");
