@@ -35,9 +35,9 @@ public partial class GameManager
     public int lastWinPar;
     public bool lastWinNewBest;
 
-    // The level the next-level step plays (0 until a win sets it), and the routine on the way to it.
+    // The level the next-level step plays (0 until a win sets it), and whether a win is on its way there.
     private int m_nextLevelNum;
-    private Routine? m_nextLevelRoutine;
+    private bool m_betweenLevels;
 
     public DataInGame DataInGame { get; private set; } = DataInGame.SetValueDefault();
 
@@ -86,7 +86,8 @@ public partial class GameManager
             // After the last level the same level starts again.
             m_nextLevelNum = won;
         }
-        m_nextLevelRoutine = StartCoroutine(CoNextLevel(star));
+        m_betweenLevels = true;
+        StartCoroutine(CoNextLevel(star));
     }
 
     /// <summary>The win's moves against par, and whether they beat the level's known best, into the progress record.</summary>
@@ -124,7 +125,7 @@ public partial class GameManager
         {
             resultLine?.Show(ScoreLine());
         }
-        m_nextLevelRoutine = null;
+        m_betweenLevels = false;
         NextLevel();
         yield return null;
     }
@@ -167,7 +168,7 @@ public partial class GameManager
     }
 
     /// <summary>From a win until the next-level step has started the next level (the banner, the reward).</summary>
-    public bool isBetweenLevels => m_nextLevelRoutine != null;
+    public bool isBetweenLevels => m_betweenLevels;
 
     /// <summary>
     /// The level the start-up opens: the one whose board was left mid-level, when that board still belongs

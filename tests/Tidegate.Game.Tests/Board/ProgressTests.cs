@@ -63,6 +63,9 @@ public sealed class ProgressTests : IDisposable
         // No banner at two stars: the small line tells the moves instead.
         Assert.True(m_s.game.resultLine!.gameObject.activeSelf);
         Assert.Equal($"Moves {par + 6} / {par}", m_s.game.resultLine.label!.text);
+        // Past such a win a level can be chosen again.
+        Assert.False(m_s.game.isBetweenLevels);
+        Assert.True(m_s.game.PlayLevel(1));
     }
 
     [Fact]
