@@ -212,4 +212,24 @@ public sealed class LevelSelectTests : IDisposable
         var viewport = select.scroll!.viewport!.worldRect;
         Assert.True(select.tiles.Take(select.columns).All(t => viewport.Contains(t.GetComponent<RectTransform>()!.worldRect.center)), "a whole row inside the viewport");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(900, 900)]
+    [InlineData(1080, 2340)]
+    public void The_HUD_button_lies_whole_on_screen_clear_of_the_other_buttons_and_the_labels(int width, int height)
+    {
+        m_s.host.screenSize = new Vec2(width, height);
+        m_s.Step(70);   // the layouts follow a resize for a second
+        var canvas = UIManager.instance.canvas!.rectTransform.worldRect;
+        var button = levelsButton.GetComponent<RectTransform>()!.worldRect;
+        Assert.True(canvas.Contains(new Vec2(button.xMin, button.yMin)) && canvas.Contains(new Vec2(button.xMax, button.yMax)), $"button {button} off the canvas {canvas}");
+        foreach (var other in new[] { "OptionButton", "QuitButton", "Labels", "Boosters" })
+        {
+            var rect = m_s.world.Find(other)!.GetComponent<RectTransform>()!.worldRect;
+            var apart = button.xMax <= rect.xMin || rect.xMax <= button.xMin || button.yMax <= rect.yMin || rect.yMax <= button.yMin;
+            Assert.True(apart, $"the levels button {button} overlaps {other} {rect} on {width} × {height}");
+        }
+    }
 }
