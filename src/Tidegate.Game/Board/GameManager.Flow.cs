@@ -63,22 +63,27 @@ public partial class GameManager
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }
 
-    /// <summary>The board has been cleared after a win: grade it, record it, save the reached level and go on.</summary>
+    /// <summary>
+    /// The board has been cleared after a win: grade it, record it, save the reached level and go on. The
+    /// hint that a three-star win without a hint earns is saved here too, with the level, so closing the
+    /// game while the banner shows loses nothing; the badge shows it when the banner's time is over.
+    /// </summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
         var won = CurrentLevel?.levelNum ?? 0;
         RecordWin(won, star);
         var next = won + 1;
+        var user = DataManager.instance.user;
+        var changed = false;
         if (m_newAllLevels.ContainsKey(next))
         {
             m_nextLevelNum = next;
             // The reached level only ever grows: a replayed early level leaves it where it is.
-            var stage = DataManager.instance.user.stagePlay;
-            if (next > stage.lastPlayStage)
+            if (next > user.stagePlay.lastPlayStage)
             {
-                stage.lastPlayStage = next;
-                DataManager.instance.SaveData();
+                user.stagePlay.lastPlayStage = next;
+                changed = true;
             }
         }
         else
@@ -86,9 +91,17 @@ public partial class GameManager
             // After the last level the same level starts again.
             m_nextLevelNum = won;
         }
+        if (EarnsHint(star))
+        {
+            user.hintCount += GlobalApp.Result3StarAddHint;
+            changed = true;
+        }
+        if (changed) DataManager.instance.SaveData();
         m_betweenLevels = true;
         StartCoroutine(CoNextLevel(star));
     }
+
+    private bool EarnsHint(int star) => star >= 3 && !useHint;
 
     /// <summary>The win's moves against par, and whether they beat the level's known best, into the progress record.</summary>
     private void RecordWin(int levelNum, int star)
@@ -111,15 +124,18 @@ public partial class GameManager
         return lastWinNewBest ? line + "  \u00B7  " + UtilLocal.GetCommon("result_new_best") : line;
     }
 
-    /// <summary>A three-star win without a hint shows the banner first, else the small score line; then the next level.</summary>
+    /// <summary>
+    /// A three-star win without a hint shows the banner first, then the earned hint (saved at the win);
+    /// any other win shows the small score line; then the next level.
+    /// </summary>
     public IEnumerator CoNextLevel(int star)
     {
-        if (star >= 3 && !useHint)
+        if (EarnsHint(star))
         {
             if (result?.score != null) result.score.text = ScoreLine();
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
-            BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
+            BoosterManager.instance.ShowHintStock();
         }
         else
         {
@@ -213,9 +229,10 @@ public partial class GameManager
 
     /// <summary>
     /// Loads a level and starts it here and on the board. A number outside the catalogue is clamped to the
-    /// nearest level with one warning line; a level whose text does not load is skipped (its reader wrote
-    /// the error line) and the next one is played instead. The saved level follows a clamped saved number,
-    /// and otherwise only grows.
+    /// nearest level with one warning line, for this play only: the stored number is never lowered, so a
+    /// catalogue that is short for a while costs no progress. A level whose text does not load (its reader
+    /// named the file) is skipped: the next one is played and saved, with one line and a toast telling the
+    /// player. The saved level only ever grows.
     /// </summary>
     private void StartLevel(int wanted, bool fromSave)
     {
@@ -224,20 +241,25 @@ public partial class GameManager
             Log.Error("[GameManager] the level catalogue is empty; there is nothing to play");
             return;
         }
+        var store = DataManager.instance;
+        var saved = store.user.stagePlay.lastPlayStage;
         var number = Math.Clamp(wanted, 1, m_newAllLevels.Count);
-        if (number != wanted) Log.Warning($"[GameManager] the {(fromSave ? "saved " : "")}level {wanted} is not in the catalogue; level {number} is played");
+        if (number != wanted)
+            Log.Warning(fromSave
+                ? $"[GameManager] the saved level {wanted} is not in the catalogue; level {number} is played and the saved number kept"
+                : $"[GameManager] level {wanted} is not in the catalogue; level {number} is played");
         var level = GetLevel(number);
         level.Load();
+        var firstSkipped = 0;
         while (level.levelData.blockInfors.Count == 0 && m_newAllLevels.TryGetValue(number + 1, out var next))
         {
-            Log.Warning($"[GameManager] level {number} does not load; it is skipped");
+            if (firstSkipped == 0) firstSkipped = number;
             number++;
             level = next;
             level.Load();
         }
-        var store = DataManager.instance;
-        var saved = store.user.stagePlay.lastPlayStage;
-        if (fromSave ? number != saved : number > saved)
+        if (firstSkipped != 0) ReportSkipped(firstSkipped, number);
+        if (number > saved)
         {
             store.user.stagePlay.lastPlayStage = number;
             store.SaveData();
@@ -249,6 +271,18 @@ public partial class GameManager
         if (resume.pending == null || !resume.pending.IsFor(currentPack, number, PlayingManager.StartCells(level))) resume.Drop();
         PlayGame();
         PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
+    }
+
+    /// <summary>The key of the toast that tells the player levels were skipped ({0}: their numbers).</summary>
+    public const string LevelSkippedText = "level_skipped";
+
+    private void ReportSkipped(int first, int playing)
+    {
+        var numbers = playing - first == 1 ? $"{first}" : $"{first}-{playing - 1}";
+        var files = new List<string>();
+        for (var n = first; n < playing; n++) files.Add(m_newAllLevels[n].source is { Length: > 0 } file ? file : $"level {n}");
+        Log.Warning($"[GameManager] {string.Join(", ", files)} did not load; skipped to level {playing}");
+        UIManager.instance.ShowToast(Localisation.UtilLocal.GetCommon(LevelSkippedText, numbers));
     }
 
     /// <summary>Test control: a rewarded ad tagged "test" whose outcome is ignored, or the reason there is none.</summary>

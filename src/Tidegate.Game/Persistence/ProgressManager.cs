@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tidegate.Engine.Logging;
+using Tidegate.Engine.Storage;
 using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Persistence;
@@ -97,7 +98,7 @@ public sealed class ProgressManager : Singleton<ProgressManager>
         }
         catch (JsonException e)
         {
-            var aside = UtilFile.SetAside(path);
+            var aside = AsideFile.Move(path);
             Log.Error($"[ProgressManager] the progress file {path} could not be read ({e.Message}); it was kept as {aside} and progress starts from the levels reached");
             return null;
         }

@@ -49,15 +49,4 @@ public static class UtilFile
 
     /// <summary>The whole file's bytes; a missing file raises <see cref="FileNotFoundException"/>.</summary>
     public static byte[] ReadBinary(string filePath) => File.ReadAllBytes(filePath);
-
-    /// <summary>
-    /// Moves a file that cannot be read out of the way as "&lt;name&gt;.unreadable-&lt;UTC time&gt;", so that
-    /// the next write cannot destroy it; returns the new path. File errors reach the caller.
-    /// </summary>
-    public static string SetAside(string filePath)
-    {
-        var aside = filePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        File.Move(filePath, aside);
-        return aside;
-    }
 }

@@ -23,10 +23,10 @@ public static class AdNetworkScene
         return LocalAdNetwork.Install(world, settings ?? new AdNetworkSettings(), UtilLocal.GetCommon, packs);
     }
 
-    /// <summary>What the consent flow's report does, whatever the status: the ads start (once).</summary>
+    /// <summary>What the consent flow's report does: the ads start (once), unless the flow timed out.</summary>
     public static void StartAdsAfterConsent(Ump.ConsentStatus status)
     {
         ConsentStart.LogStatus(status);
-        AdMobManager.instance.Init();
+        AdMobManager.instance.StartAfterConsent();
     }
 }
