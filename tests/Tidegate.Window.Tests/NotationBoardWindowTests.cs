@@ -61,7 +61,7 @@ public sealed class NotationBoardWindowTests
         var level = GameManager.instance!.CurrentLevel;
 
         w.world.clipboard.SetText("ooooooooooooAAooxooooooooooooooooooo");
-        input.PressPaste();
+        input.PressKey(KeyPress.Paste);
         w.Frames(3);
         var shot = w.Shoot("notation-bad-paste");
 

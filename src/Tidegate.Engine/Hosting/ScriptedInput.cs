@@ -35,9 +35,11 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
-    public void PressCopy() => m_state.copyPressed = true;
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up) before the next frame.</summary>
+    public void Scroll(float notches) => m_state.wheel += notches;
 
-    public void PressPaste() => m_state.pastePressed = true;
+    /// <summary>Presses a key before the next frame.</summary>
+    public void PressKey(KeyPress key) => m_state.keys |= key;
 
     public RawInput Poll()
     {
@@ -46,8 +48,8 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
-        m_state.copyPressed = false;
-        m_state.pastePressed = false;
+        m_state.wheel = 0;
+        m_state.keys = KeyPress.None;
         return report;
     }
 }

@@ -12,11 +12,13 @@ public sealed class BoardClipboardKeys : Component
     protected override void Update()
     {
         var input = world.input;
-        if (!input.copyPressed && !input.pastePressed) return;
+        var copy = input.KeyPressed(KeyPress.Copy);
+        var paste = input.KeyPressed(KeyPress.Paste);
+        if (!copy && !paste) return;
         var board = PlayingManager.instance;
         var game = GameManager.instance;
         if (game == null || board == null || board.isPause || board.isWinGame) return;
-        if (input.copyPressed) game.CopyBoard();
-        if (input.pastePressed) game.OpenBoard(world.clipboard.GetText());
+        if (copy) game.CopyBoard();
+        if (paste) game.OpenBoard(world.clipboard.GetText());
     }
 }

@@ -27,7 +27,7 @@ public sealed class NotationBoardTests : IDisposable
     {
         var saved = DataManager.instance.user.stagePlay.lastPlayStage;
         m_s.world.clipboard.SetText(Walled);
-        m_s.input.PressPaste();
+        m_s.input.PressKey(KeyPress.Paste);
         m_s.Step();
         m_s.WaitForInput();
 
@@ -63,7 +63,7 @@ public sealed class NotationBoardTests : IDisposable
 
         // Its walls go back out with the board when it is copied.
         m_s.world.clipboard.SetText("");
-        m_s.input.PressCopy();
+        m_s.input.PressKey(KeyPress.Copy);
         m_s.Step();
         Assert.Equal(Walled, m_s.world.clipboard.GetText());
     }
@@ -125,6 +125,27 @@ public sealed class NotationBoardTests : IDisposable
         Assert.Null(m_s.game.CurrentLevel!.playerBoard);
     }
 
+    [Fact]
+    public void Playing_a_notation_board_leaves_the_record_of_the_level_left_mid_way_as_it_was()
+    {
+        m_s.PlaySaved(3);
+        var step = m_s.game.CurrentLevel!.hintContainer.hints[0];
+        m_s.Slide(step.blockIndex, step.numberMove);
+        m_s.Step();
+        Assert.True(ResumeManager.instance.Flush(TimeSpan.FromSeconds(5)));
+        var record = File.ReadAllText(ResumeManager.filePath);
+
+        // Quitting while on the pasted board: the next launch still finds level 3 as it was left.
+        Assert.True(m_s.game.OpenBoard(Walled));
+        m_s.WaitForInput();
+        m_s.Slide(2, -1);
+        m_s.TapButton(m_s.UndoButton());
+        m_s.Step();
+        Assert.True(ResumeManager.instance.Flush(TimeSpan.FromSeconds(5)));
+
+        Assert.Equal(record, File.ReadAllText(ResumeManager.filePath));
+    }
+
     public static TheoryData<string, string, string> bad => new()
     {
         { "AAoo", "A board has 36 characters, not 4", "a board is 36 characters, this one has 4" },
@@ -145,7 +166,7 @@ public sealed class NotationBoardTests : IDisposable
         var positions = m_s.board.blockObjsInGame.Select(b => b.transform.position).ToList();
         var warnings = Log.Count(LogLevel.Warning, "does not open");
         m_s.world.clipboard.SetText(text);
-        m_s.input.PressPaste();
+        m_s.input.PressKey(KeyPress.Paste);
         m_s.Step();
 
         Assert.Equal(shown, toast);
@@ -169,7 +190,7 @@ public sealed class NotationBoardTests : IDisposable
         var free = m_s.board.blockObjsInGame.FindIndex(b => b.PointCanMoveInLine(true) > (b.horizontal ? b.GetIntPositionX : b.GetIntPositionY));
         m_s.Slide(free, 1);
         Assert.Equal(1, m_s.game.move);
-        m_s.input.PressCopy();
+        m_s.input.PressKey(KeyPress.Copy);
         m_s.Step();
 
         var text = m_s.world.clipboard.GetText()!;
@@ -178,7 +199,7 @@ public sealed class NotationBoardTests : IDisposable
         Assert.Equal(0UL, board.Walls);
         Assert.Equal(startCells, board.Blocks.Select(b => ((float)b.X, (float)b.Y)).Order());
 
-        m_s.input.PressPaste();
+        m_s.input.PressKey(KeyPress.Paste);
         m_s.Step();
         m_s.WaitForInput();
         Assert.NotSame(level, m_s.game.CurrentLevel);
