@@ -12,6 +12,9 @@ public static class BoardMessages
 
     public static string Copied => UtilLocal.GetCommon("board_copied");
 
+    /// <summary>The level select's row that opens the clipboard's board.</summary>
+    public static string Paste => UtilLocal.GetCommon("board_paste");
+
     /// <summary>What is wrong with a notation text, with its letter and number.</summary>
     public static string Of(NotationFault fault)
     {

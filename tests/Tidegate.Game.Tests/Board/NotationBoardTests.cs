@@ -126,6 +126,23 @@ public sealed class NotationBoardTests : IDisposable
     }
 
     [Fact]
+    public void The_level_selects_paste_row_opens_the_clipboards_board_and_closes_the_select()
+    {
+        m_s.world.clipboard.SetText(Walled);
+        m_s.Step();
+        m_s.TapButton(m_s.world.Find("LevelsButton")!.GetComponent<Tidegate.Engine.UI.Button>()!);
+        var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
+        var paste = select.rows.Last(r => r.gameObject.activeSelf);
+        Assert.Equal(BoardMessages.Paste, paste.title!.text);
+
+        m_s.TapButton(paste.button!);
+        Assert.Equal(0, UIManager.instance.GetCount());
+        m_s.WaitForInput();
+        Assert.NotNull(m_s.game.CurrentLevel!.playerBoard);
+        Assert.Equal(Walled, PlayerBoards.NotationOf(m_s.game.CurrentLevel));
+    }
+
+    [Fact]
     public void Playing_a_notation_board_leaves_the_record_of_the_level_left_mid_way_as_it_was()
     {
         m_s.PlaySaved(3);
