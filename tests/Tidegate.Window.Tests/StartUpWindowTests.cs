@@ -13,7 +13,7 @@ public sealed class StartUpWindowTests
     {
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "C" : null;
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.Frames(3);
         var screens = ScreenManager.Instance!;
         Assert.False(screens.consentSettled);

@@ -1,27 +1,44 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
 using Tidegate.Engine.Raylib;
+using Tidegate.Game.Scene;
+using Tidegate.Platform.Ads;
 
 namespace Tidegate.Window.Tests;
 
 /// <summary>
 /// A real window for one test: a window host in this process with a fixed step and no audio, the
 /// static slots reset before and after. <see cref="Shoot"/> saves the frame just drawn under
-/// <see cref="TestFolders.screens"/> (kept for a person to look at) and reads its pixels back.
+/// <see cref="TestFolders.screens"/> (kept for a person to look at) and reads its pixels back. Disposing
+/// it fails the test on any warning or error line the test did not declare (<see cref="ExpectLog(LogLevel, string)"/>).
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null)
+    /// <param name="fixedStep">False for the real frame time, held to the clock's target rate.</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
             new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
-            new WindowSettings { fixedStep = true, audio = false });
+            new WindowSettings { fixedStep = fixedStep, audio = false });
     }
+
+    private readonly LogCheck m_logCheck = new();
 
     public WindowHost host { get; }
     public World world => host.world;
+
+    /// <summary>Declares that lines of this level containing the text are expected.</summary>
+    public void ExpectLog(LogLevel level, string text) => m_logCheck.Expect(level, text);
+
+    /// <summary>Declares that lines of this level matching the pattern are expected.</summary>
+    public void ExpectLog(LogLevel level, Regex pattern) => m_logCheck.Expect(level, pattern);
+
+    /// <summary>The game scene, with ads that always fill: the network-like defaults would log random no-fills.</summary>
+    public void LoadGameScene() => world.LoadScene(w => GameScene.Compose(w, new AdNetworkSettings { fillRate = 1 }));
 
     public void Frames(int count) => host.RunFrames(count);
 
@@ -55,8 +72,10 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        var lines = Log.lines;
         host.Dispose();
         StaticSlots.ResetAll();
+        m_logCheck.Verify(lines);
     }
 }
 

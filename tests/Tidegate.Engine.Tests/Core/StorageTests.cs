@@ -28,6 +28,7 @@ public sealed class StorageTests : StaticStateTest
     [InlineData("{\"bgm_key\":0,\"DataInGame\":\"{\\\"a\\\":1}\"")]
     public void A_damaged_preferences_file_reads_as_empty_with_one_error_line(string content)
     {
+        ExpectLog(LogLevel.Error, "is damaged and reads as empty");
         var folder = TestHost.NewTempFolder("prefs");
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
         var prefs = new Preferences(folder);
@@ -45,6 +46,7 @@ public sealed class StorageTests : StaticStateTest
     [Fact]
     public void A_preferences_path_that_is_a_folder_gives_one_error_line_and_keeps_the_values_in_memory()
     {
+        ExpectLog(LogLevel.Error, "is a folder, not a file; the preferences are kept in memory");
         var folder = TestHost.NewTempFolder("prefs");
         Directory.CreateDirectory(Path.Combine(folder, Preferences.FileName));
 
@@ -62,6 +64,7 @@ public sealed class StorageTests : StaticStateTest
     [Fact]
     public void A_preferences_store_that_cannot_be_written_says_so_once_until_a_write_succeeds()
     {
+        ExpectLog(LogLevel.Error, "[Preferences] could not write");
         var blocker = Path.Combine(TestHost.NewTempFolder("prefs"), "not-a-folder");
         File.WriteAllText(blocker, "");
         var prefs = new Preferences(Path.Combine(blocker, "inner"));

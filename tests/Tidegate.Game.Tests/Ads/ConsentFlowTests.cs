@@ -154,6 +154,7 @@ public sealed class ConsentFlowTests
     {
         // The update takes 12 s: longer than the flow may wait.
         using var launch = new ConsentLaunch(network: false, infoUpdateSeconds: 12);
+        launch.host.ExpectLog(LogLevel.Warning, "[Ump] the consent flow reported nothing within 10 s");
         launch.Step(599);
         Assert.Empty(launch.reports);
         Assert.True(launch.StepUntil(() => launch.reports.Count > 0, 5));

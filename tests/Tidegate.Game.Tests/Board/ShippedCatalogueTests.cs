@@ -14,7 +14,7 @@ public sealed class ShippedCatalogueTests : IDisposable
     [Fact]
     public void The_scene_fills_the_catalogue_with_every_shipped_pack_in_play_order()
     {
-        m_host.world.LoadScene(GameScene.Compose);
+        m_host.world.LoadScene(GameSession.Compose);
         var gm = GameManager.instance!;
         Assert.Equal(new[] { "Beginner", "Medium", "Advance", "Expert", "Master" }, gm.gameModeInfors.Select(g => g.name));
         Assert.All(gm.AllLevels.Values, levels => Assert.True(levels.Count >= 150));
@@ -42,7 +42,8 @@ public sealed class ShippedCatalogueTests : IDisposable
             "{\"packs\":[{\"name\":\"Mini\",\"levels\":[\"Levels/Beginner/001\",\"Levels/Nowhere/404\",\"Levels/Beginner/002\"]," +
             "\"hints\":[\"Levels/Beginner/001_hint\",\"Levels/Nowhere/404_hint\",\"Levels/Beginner/002_hint\"]}]}");
         using var host = new TestHost(overlayFolder: overlay);
-        host.world.LoadScene(GameScene.Compose);
+        host.ExpectLog(LogLevel.Error, "'Levels/Nowhere/404' or its hint text is missing; the level is left out");
+        host.world.LoadScene(GameSession.Compose);
         var gm = GameManager.instance!;
         Assert.Equal(2, gm.m_newAllLevels.Count);
         Assert.Single(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("Levels/Nowhere/404"));

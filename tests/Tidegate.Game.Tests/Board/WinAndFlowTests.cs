@@ -219,6 +219,7 @@ public sealed class WinAndFlowTests : IDisposable
     [Fact]
     public void A_saved_level_outside_the_catalogue_is_clamped_with_one_warning()
     {
+        m_s.test.ExpectLog(LogLevel.Warning, "is not in the catalogue; level");
         var last = m_s.game.m_newAllLevels.Count;
         m_s.PlaySaved(last + 40);
         Assert.Equal(last, m_s.game.CurrentLevel!.levelNum);
@@ -231,6 +232,8 @@ public sealed class WinAndFlowTests : IDisposable
     [Fact]
     public void A_level_whose_text_does_not_load_is_skipped_and_the_next_one_saved()
     {
+        m_s.test.ExpectLog(LogLevel.Error, "[Level] level 7: the level text is not valid JSON");
+        m_s.test.ExpectLog(LogLevel.Warning, "[GameManager] level 7 does not load; it is skipped");
         m_s.game.m_newAllLevels[7].data = "{ not a level";
         m_s.PlaySaved(7);
         Assert.Equal(8, m_s.game.CurrentLevel!.levelNum);
