@@ -18,7 +18,7 @@ public sealed class FramePacingTests
     [WindowFact]
     public void Real_time_frames_are_held_to_the_clocks_target_rate()
     {
-        using var w = new WindowSession(fixedStep: false);
+        using var w = new WindowSession(fixedStep: false, drawEveryFrame: true);
         w.Frames(2);
 
         Assert.Equal(w.world.clock.targetFrameRate, w.host.frameRateCap);

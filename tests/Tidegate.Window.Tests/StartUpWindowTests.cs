@@ -11,7 +11,7 @@ public sealed class StartUpWindowTests
     [WindowFact]
     public void The_window_is_black_until_consent_then_shows_the_intro_and_then_the_game_screen()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         OsLocale.environment = name => name == "LANG" ? "C" : null;
         w.LoadGameScene();
         w.Frames(3);

@@ -59,6 +59,13 @@ internal sealed class GameSession : IDisposable
 
     public void Step(int frames = 1) => m_test.Step(frames);
 
+    /// <summary>Runs frames of the clock's longest step (<see cref="GameClock.maximumDeltaTime"/>) until the condition holds; false if it did not within the limit.</summary>
+    public bool CoarseStepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) host.RunFrame(world.clock.maximumDeltaTime);
+        return condition();
+    }
+
     /// <summary>Runs until the board takes input (every fly-in landed); fails the test if it never does.</summary>
     /// <summary>An interstitial that the flow shows on the way is closed as a player would close it.</summary>
     public void WaitForInput(int maxFrames = 600)

@@ -10,20 +10,24 @@ namespace Tidegate.Window.Tests;
 
 /// <summary>
 /// A real window for one test: a window host in this process with a fixed step and no audio, the
-/// static slots reset before and after. <see cref="Shoot"/> saves the frame just drawn under
-/// <see cref="TestFolders.screens"/> (kept for a person to look at) and reads its pixels back. Disposing
+/// static slots reset before and after. Frames run with drawing detached (the world steps and builds its
+/// render list, nothing is drawn) unless the test is about the drawn frames themselves; <see cref="Shoot"/>
+/// draws the last frame, saves it under <see cref="TestFolders.screens"/> (kept for a person to look at)
+/// and reads its pixels back. Disposing
 /// it fails the test on any warning or error line the test did not declare (<see cref="ExpectLog(LogLevel, string)"/>).
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
     /// <param name="fixedStep">False for the real frame time, held to the clock's target rate.</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true)
+    /// <param name="drawEveryFrame">Draw and present every frame, for tests of the drawn timeline itself (the intro, fades, the renderer).</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
             new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
             new WindowSettings { fixedStep = fixedStep, audio = false });
+        host.drawFrames = drawEveryFrame;
     }
 
     private readonly LogCheck m_logCheck = new();
