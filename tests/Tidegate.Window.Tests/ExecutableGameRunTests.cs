@@ -1,5 +1,3 @@
-using Tidegate.Engine.Logging;
-
 namespace Tidegate.Window.Tests;
 
 /// <summary>
@@ -19,14 +17,10 @@ public sealed class ExecutableGameRunTests
         // flies in and its frame and floor fade in over 2 s.
         var data = TestFolders.Fresh("exe-game");
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
-        var check = new LogCheck();
-        // No sound card under a virtual display; the scene's network-like ads may fail a load.
-        check.Expect(LogLevel.Warning, "[Audio] no audio device could be opened; the game runs silent");
-        check.Expect(LogLevel.Warning, new System.Text.RegularExpressions.Regex(@"^\[AdAdmobClient\] (rewarded ad|interstitial) failed to load: "));
         var run = ProgramRunner.InProcessRun(new Dictionary<string, string?> { ["LANG"] = "C", ["LC_ALL"] = null, ["LC_MESSAGES"] = null },
             "--fixed-step", "--frames", "660", "--screenshot", shot, "--data-dir", data);
         Assert.True(run.exitCode == 0, run.stderr);
-        check.Verify(run.log!);
+        run.VerifyLog(ExecutableTests.WindowRunLog());
         Assert.True(File.Exists(Path.Combine(data, "zzzz_False.txt")), "no save file written");
         var log = File.ReadAllText(Path.Combine(data, "tidegate.log"));
         Assert.Contains("Consent Status : NotRequired", log);

@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using Tidegate.Engine.Logging;
+
 namespace Tidegate.Window.Tests;
 
 /// <summary>
@@ -54,6 +57,7 @@ public sealed class ExecutableTests
         var data = TestFolders.Fresh("exe-headless");
         var run = ProgramRunner.Game("--headless", "--frames", "30", "--data-dir", data);
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(new LogCheck());
         Assert.Contains("ran 30 frames", File.ReadAllText(Path.Combine(data, "tidegate.log")));
     }
 
@@ -63,6 +67,7 @@ public sealed class ExecutableTests
         var data = TestFolders.Fresh("exe-env");
         var run = ProgramRunner.Game(new Dictionary<string, string?> { ["TIDEGATE_DATA_DIR"] = data }, "--headless", "--frames", "2");
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(new LogCheck());
         Assert.True(File.Exists(Path.Combine(data, "tidegate.log")));
     }
 
@@ -84,6 +89,7 @@ public sealed class ExecutableTests
         var run = ProgramRunner.Game("--fixed-step", "--frames", "20", "--size", "360x640", "--screenshot", shot,
             "--data-dir", TestFolders.Fresh("exe-window"));
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(WindowRunLog());
         var picture = Pixels.FromPng(shot);
         Assert.Equal((360, 640), (picture.width, picture.height));
         // No audio device under a virtual display: one warning line about it, and the game runs on.
@@ -98,6 +104,7 @@ public sealed class ExecutableTests
         File.Delete(shot);
         var run = ProgramRunner.Game("--showcase", "--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(WindowRunLog());
         var picture = Pixels.FromPng(shot);
         Assert.Equal((540, 960), (picture.width, picture.height));
         // The showcase: sky above, sea below, white label ink on the panel between them.
@@ -105,5 +112,14 @@ public sealed class ExecutableTests
         Assert.True(sky.b > 200 && sky.r < 180, $"sky {sky}");
         Assert.True(picture.At(20, 950).b < 150);
         Assert.True(picture.CountDiffering(40, 330, 460, 440, (18, 62, 100), tolerance: 90) > 3000, "the labels drew no ink");
+    }
+
+    /// <summary>What a window run of the program may log: no sound card under a virtual display, and a load of the scene's network-like ads that fails.</summary>
+    internal static LogCheck WindowRunLog()
+    {
+        var check = new LogCheck();
+        check.Expect(LogLevel.Warning, "[Audio] no audio device could be opened; the game runs silent");
+        check.Expect(LogLevel.Warning, new Regex(@"^\[AdAdmobClient\] (rewarded ad|interstitial) failed to load: "));
+        return check;
     }
 }

@@ -13,7 +13,19 @@ namespace Tidegate.Window.Tests;
 internal static class ProgramRunner
 {
     /// <param name="log">The run's log lines, for runs in this process.</param>
-    public sealed record Result(int exitCode, string stdout, string stderr, IReadOnlyList<LogLine>? log = null);
+    public sealed record Result(int exitCode, string stdout, string stderr, IReadOnlyList<LogLine>? log = null)
+    {
+        /// <summary>The warning and error lines the program's log wrote to stderr.</summary>
+        public IEnumerable<LogLine> stderrLog =>
+            from line in stderr.Split('\n')
+            let level = line.StartsWith("[warning] ", StringComparison.Ordinal) ? LogLevel.Warning
+                : line.StartsWith("[error] ", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Info
+            where level != LogLevel.Info
+            select new LogLine(level, line[(line.IndexOf(' ') + 1)..].TrimEnd('\r'));
+
+        /// <summary>Fails the test on a warning or error line of the run that <paramref name="check"/> does not declare.</summary>
+        public void VerifyLog(LogCheck check) => check.Verify(log ?? stderrLog);
+    }
 
     public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {

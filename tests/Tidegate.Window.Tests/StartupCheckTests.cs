@@ -65,6 +65,9 @@ public sealed class StartupCheckTests
         var error = Assert.Single(run.stderr.Split('\n'), l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.Contains(tag, error);
         Assert.Contains("is a folder", error);
+        var check = new LogCheck();
+        check.Expect(Tidegate.Engine.Logging.LogLevel.Error, "is a folder");
+        run.VerifyLog(check);
         Assert.DoesNotContain(Directory.GetFiles(data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
