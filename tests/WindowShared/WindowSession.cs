@@ -21,11 +21,12 @@ internal sealed class WindowSession : IDisposable
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
     /// <param name="fixedStep">False for the real frame time, held to the clock's target rate.</param>
     /// <param name="drawEveryFrame">Draw and present every frame, for tests of the drawn timeline itself (the intro, fades, the renderer).</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false)
+    /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
-            new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
+            new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
             new WindowSettings { fixedStep = fixedStep, audio = false });
         host.drawFrames = drawEveryFrame;
     }

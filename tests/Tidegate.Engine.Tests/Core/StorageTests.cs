@@ -28,7 +28,7 @@ public sealed class StorageTests : StaticStateTest
     [InlineData("{\"bgm_key\":0,\"DataInGame\":\"{\\\"a\\\":1}\"")]
     public void A_damaged_preferences_file_reads_as_empty_with_one_error_line(string content)
     {
-        ExpectLog(LogLevel.Error, "is damaged and reads as empty");
+        ExpectLog(LogLevel.Error, "is damaged: it reads as empty");
         var folder = TestHost.NewTempFolder("prefs");
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
         var prefs = new Preferences(folder);
@@ -156,5 +156,22 @@ public sealed class StorageTests : StaticStateTest
         Assert.Equal("forced", overlaid.LoadText("GlobalAppSettings"));
         Assert.Equal("table", overlaid.LoadText("Table/commonstring"));
         Assert.Equal(1, overlaid.RequestCount("GlobalAppSettings"));
+    }
+
+    [Fact]
+    public void A_folder_standing_in_place_of_a_picture_is_named_once_and_a_missing_one_stays_quiet()
+    {
+        ExpectLog(LogLevel.Error, "board_frame.png is a folder, not a file;");
+        var data = TestHost.NewTempFolder("resources");
+        var folder = Directory.CreateDirectory(Path.Combine(data, "Sprites", "Board", "board_frame.png")).FullName;
+        var resources = new ResourceLoader(data);
+
+        Assert.Null(resources.LoadSprite("Sprites/Board/board_frame"));
+        Assert.Null(resources.LoadSprite("Sprites/Board/board_frame"));
+        Assert.Null(resources.LoadSprite("Sprites/Board/block_h2_9"));
+
+        var line = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.Equal($"[Resources] {folder} is a folder, not a file; 'Sprites/Board/board_frame' is not drawn", line.text);
     }
 }

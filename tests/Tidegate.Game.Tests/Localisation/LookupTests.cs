@@ -130,7 +130,7 @@ public sealed class LookupTests : IDisposable
         var overlay = Overlays.Tables(new Dictionary<string, string> { ["infostring"] = """[{"Code":"a","Kr":"plain"}]""" }, plain: true);
         using var host = new TestHost(overlayFolder: Overlays.FixedLanguage("Kr", overlay));
         // The shipped sheets beside the plain one are enciphered: as plain JSON they do not read.
-        host.ExpectLog(LogLevel.Error, new Regex(@"^'.' is an invalid (start of a value|end of a number)"));
+        host.ExpectLog(LogLevel.Error, new Regex(@"/Table/\w+\.txt is damaged: not a JSON array of rows \(line 1, byte \d+\)$"));
         GlobalApp.isDebug = true;
         LocalManager.instance.Init();
         Assert.Equal("plain", LocalManager.instance.GetText("infostring", "a"));
