@@ -13,8 +13,8 @@ namespace Tidegate.Window.Tests;
 /// static slots reset before and after. Frames run with drawing detached (the world steps and builds its
 /// render list, nothing is drawn) unless the test is about the drawn frames themselves; <see cref="Shoot"/>
 /// draws the last frame, saves it under <see cref="TestFolders.screens"/> (kept for a person to look at)
-/// and reads its pixels back. Disposing
-/// it fails the test on any warning or error line the test did not declare (<see cref="ExpectLog(LogLevel, string)"/>).
+/// and reads its pixels back. Disposing it fails the test on any warning or error line the test did not
+/// declare (<see cref="ExpectLog(LogLevel, string)"/>).
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
@@ -35,6 +35,9 @@ internal sealed class WindowSession : IDisposable
 
     public WindowHost host { get; }
     public World world => host.world;
+
+    /// <summary>The lines this session's world has logged (today the process's log, reset with the session).</summary>
+    public IReadOnlyList<LogLine> logLines => Log.lines;
 
     /// <summary>Declares that lines of this level containing the text are expected.</summary>
     public void ExpectLog(LogLevel level, string text) => m_logCheck.Expect(level, text);
@@ -77,14 +80,17 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
-        var lines = Log.lines;
+        var lines = logLines;
         host.Dispose();
         StaticSlots.ResetAll();
         m_logCheck.Verify(lines);
     }
 }
 
-/// <summary>Adds commands of a test's own to each frame's render list before the real backend draws it.</summary>
+/// <summary>
+/// Adds commands of a test's own to each frame's render list before the real backend draws it (a backend
+/// is handed the list only in frames that are drawn: use it in a session that draws every frame).
+/// </summary>
 internal sealed class AppendingBackend(IRenderBackend inner, Action<RenderList> append) : IRenderBackend
 {
     public void Render(RenderList list)
