@@ -124,8 +124,15 @@ public sealed class ExecutableTests
     /// <summary>What a window run of the program may log: no sound card under a virtual display, and a load of the scene's network-like ads that fails.</summary>
     internal static LogCheck WindowRunLog()
     {
-        var check = new LogCheck();
+        var check = GameRunLog();
         check.Expect(LogLevel.Warning, "[Audio] no audio device could be opened; the game runs silent");
+        return check;
+    }
+
+    /// <summary>What any run of the game scene may log: a load of its network-like ads that fails.</summary>
+    internal static LogCheck GameRunLog()
+    {
+        var check = new LogCheck();
         check.Expect(LogLevel.Warning, new Regex(@"^\[AdAdmobClient\] (rewarded ad|interstitial) failed to load: "));
         return check;
     }
