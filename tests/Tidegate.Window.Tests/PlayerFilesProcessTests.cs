@@ -116,8 +116,8 @@ public sealed class PlayerFilesProcessTests
         Assert.Single(Lines(run.stderr, "[warning] [Log]"));                                                            // the log fell back to stderr
         Assert.Contains("Progress could not be saved: the disk is full", Assert.Single(Lines(run.stderr, "[info] [PlayerNotices]")));
         var check = ExecutableTests.GameRunLog();
-        // The disk is full for every file of the run: the save, the preferences, the consent record, the log.
-        check.Expect(Tidegate.Engine.Logging.LogLevel.Error, "(No space left on device)");
+        // The disk is full for every file of the run: the save, the preferences, the progress and consent records, the log.
+        check.Expect(Tidegate.Engine.Logging.LogLevel.Error, "No space left on device");
         check.Expect(Tidegate.Engine.Logging.LogLevel.Warning, "[Log] ");
         run.VerifyLog(check);
         Assert.Empty(Directory.GetFileSystemEntries(data));                                                             // the disk went with the child
