@@ -5,6 +5,7 @@ using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
 using Tidegate.Game.UI.Layout;
+using Tidegate.Platform.Ads;
 
 namespace Tidegate.Game.Scene;
 
@@ -28,8 +29,9 @@ public static class GameScene
 
     public static void Compose(World world) => Compose(world, null);
 
-    /// <summary>The game scene; <paramref name="boardOnStart"/>, a board in notation, opens once the saved level is up.</summary>
-    public static void Compose(World world, string? boardOnStart)
+    /// <param name="adSettings">The local ad network's settings; null for its network-like defaults.</param>
+    /// <param name="boardOnStart">A board in notation to open once the saved level is up (the executable's --board).</param>
+    public static void Compose(World world, AdNetworkSettings? adSettings, string? boardOnStart = null)
     {
         PlayerFiles.UseWorld(world);
         AudioComposition.Compose(world);
@@ -51,7 +53,7 @@ public static class GameScene
         ScreenManagerComposition.Compose(world, ui, gameScreen, board, title, scenery.background);
         // The ad network is there before consent can report (the ads start then); composed after the
         // start-up so that its house ad names the packs in the player's language.
-        AdNetworkScene.Compose(world, game.gameModeInfors);
+        AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>

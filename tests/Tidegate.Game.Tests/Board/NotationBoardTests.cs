@@ -181,6 +181,7 @@ public sealed class NotationBoardTests : IDisposable
     {
         var level = m_s.game.CurrentLevel;
         var positions = m_s.board.blockObjsInGame.Select(b => b.transform.position).ToList();
+        m_s.test.ExpectLog(LogLevel.Warning, "does not open");
         var warnings = Log.Count(LogLevel.Warning, "does not open");
         m_s.world.clipboard.SetText(text);
         m_s.input.PressKey(KeyPress.Paste);
@@ -235,7 +236,9 @@ public sealed class NotationBoardTests : IDisposable
         Assert.Equal(2, m_s.board.blockObjsInGame.Count(b => b.gameObject.activeSelf) - 1);
 
         m_s.Dispose();
-        m_s = new GameSession(boardOnStart: "AAoo");
+        m_s = new GameSession(boardOnStart: "AAoo", startAtInput: false);
+        m_s.test.ExpectLog(LogLevel.Warning, "does not open");
+        m_s.WaitForInput();
         Assert.Null(m_s.game.CurrentLevel!.playerBoard);
         Assert.Equal(1, m_s.game.CurrentLevel.levelNum);
         Assert.Equal("A board has 36 characters, not 4", toast);

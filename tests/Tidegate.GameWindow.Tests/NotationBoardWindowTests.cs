@@ -1,5 +1,6 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
 using Tidegate.Game.Board;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Scene;
@@ -19,7 +20,7 @@ public sealed class NotationBoardWindowTests
     public void A_board_given_at_start_shows_its_walls_as_posts_and_is_won_by_pointer_drags()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(world => GameScene.Compose(world, Walled));
+        w.LoadGameScene(Walled);
         var input = new ScriptedInput();
         w.world.inputSource = input;
         w.UntilGameScreen();
@@ -54,12 +55,13 @@ public sealed class NotationBoardWindowTests
     public void A_bad_paste_shows_its_message_over_the_level_that_stays()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         var input = new ScriptedInput();
         w.world.inputSource = input;
         w.UntilGameScreen();
         var level = GameManager.instance!.CurrentLevel;
 
+        w.ExpectLog(LogLevel.Warning, "does not open");
         w.world.clipboard.SetText("ooooooooooooAAooxooooooooooooooooooo");
         input.PressKey(KeyPress.Paste);
         w.Frames(3);
@@ -79,7 +81,7 @@ public sealed class NotationBoardWindowTests
     public void Every_board_message_fits_the_toast_in_every_language()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.Frames(2);
         var label = UIManager.instance.basicToast!.message!;
         var box = label.rectTransform.rect;
