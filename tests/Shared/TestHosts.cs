@@ -5,13 +5,13 @@ namespace Tidegate.Tests.Shared;
 
 /// <summary>
 /// Fresh headless hosts for tests: each gets its own data folder (and optional overlay) under the temp
-/// folder, and every static slot is reset before it starts and after it is disposed.
+/// folder and its own world, which becomes current in the test's flow; every service, setting and log
+/// line of the game lives in that world, so tests on hosts of their own run side by side.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     public TestHost(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
     {
-        StaticSlots.ResetAll();
         this.dataFolder = dataFolder ?? NewTempFolder("data");
         host = new HeadlessHost(new HostOptions
         {
@@ -40,6 +40,5 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StaticSlots.ResetAll();
     }
 }

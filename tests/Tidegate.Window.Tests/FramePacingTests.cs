@@ -21,20 +21,12 @@ public sealed class FramePacingTests
     [WindowFact]
     public void Real_time_frames_are_held_to_the_clocks_target_rate()
     {
-        Engine.StaticSlots.ResetAll();
-        try
-        {
-            using var host = new WindowHost(
-                new HostOptions { dataFolder = TestFolders.Fresh("pacing"), logToFile = false },
-                new WindowSettings { fixedStep = false, audio = false });
-            host.RunFrames(2);
+        using var host = new WindowHost(
+            new HostOptions { dataFolder = TestFolders.Fresh("pacing"), logToFile = false },
+            new WindowSettings { fixedStep = false, audio = false });
+        host.RunFrames(2);
 
-            Assert.Equal(host.world.clock.targetFrameRate, host.frameRateCap);
-            Assert.True(host.frameRateCap > 0);
-        }
-        finally
-        {
-            Engine.StaticSlots.ResetAll();
-        }
+        Assert.Equal(host.world.clock.targetFrameRate, host.frameRateCap);
+        Assert.True(host.frameRateCap > 0);
     }
 }

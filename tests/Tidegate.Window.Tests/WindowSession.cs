@@ -5,8 +5,8 @@ using Tidegate.Engine.Raylib;
 namespace Tidegate.Window.Tests;
 
 /// <summary>
-/// A real window for one test: a window host in this process with a fixed step and no audio, the
-/// static slots reset before and after. <see cref="Shoot"/> saves the frame just drawn under
+/// A real window for one test: a window host in this process with a fixed step and no audio, its world
+/// current for the test. <see cref="Shoot"/> saves the frame just drawn under
 /// <see cref="TestFolders.screens"/> (kept for a person to look at) and reads its pixels back.
 /// </summary>
 internal sealed class WindowSession : IDisposable
@@ -14,7 +14,6 @@ internal sealed class WindowSession : IDisposable
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
     public WindowSession(int width = 540, int height = 960, string? overlayFolder = null)
     {
-        StaticSlots.ResetAll();
         host = new WindowHost(
             new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
             new WindowSettings { fixedStep = true, audio = false });
@@ -56,7 +55,6 @@ internal sealed class WindowSession : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StaticSlots.ResetAll();
     }
 }
 

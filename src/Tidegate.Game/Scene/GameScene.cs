@@ -28,7 +28,6 @@ public static class GameScene
 
     public static void Compose(World world)
     {
-        PlayerFiles.UseWorld(world);
         AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
         var camera = ComposeCamera(world);
@@ -68,7 +67,6 @@ public static class GameScene
     /// </summary>
     public static void StartSaveStoreAndTexts(World world)
     {
-        PlayerFiles.UseWorld(world);
         ScreenManager.StartSaveStore();
         LocalManager.instance.Init();
     }

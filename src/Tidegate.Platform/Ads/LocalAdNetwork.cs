@@ -17,16 +17,12 @@ namespace Tidegate.Platform.Ads;
 /// </summary>
 public sealed class LocalAdNetwork
 {
-    private static LocalAdNetwork? s_current;
-
     private readonly object m_randomGate = new();
     private readonly Random m_random;
     private readonly Func<string, string> m_text;
     private AdScreen? m_screen;
     private FullScreenAd? m_showing;
     private int m_initStarted;
-
-    static LocalAdNetwork() => StaticSlots.Register(() => s_current = null);
 
     private LocalAdNetwork(World world, AdNetworkSettings settings, Func<string, string> text, IReadOnlyList<AdPack> packs)
     {
@@ -39,8 +35,8 @@ public sealed class LocalAdNetwork
         if (world.GetSystem<BackKeyGuard>() == null) world.AddSystem(new BackKeyGuard());
     }
 
-    /// <summary>The network the ad objects of this process talk to; null until one is installed.</summary>
-    public static LocalAdNetwork? current => s_current;
+    /// <summary>The network the ad objects of the current world talk to; null until one is installed.</summary>
+    public static LocalAdNetwork? current => World.current?.GetSystem<LocalAdNetwork>();
 
     /// <summary>Makes a network for <paramref name="world"/> the one in force.</summary>
     public static LocalAdNetwork Install(World world, AdNetworkSettings settings, Func<string, string> text, IReadOnlyList<AdPack>? packs = null)
@@ -50,10 +46,11 @@ public sealed class LocalAdNetwork
         ArgumentNullException.ThrowIfNull(text);
         // A network installed again in the same world (a scene loaded anew) replaces the old one and its
         // view (an ad the old one is showing is left to its close button).
-        if (s_current is { } previous && previous.world == world && previous.m_showing == null && previous.m_screen.IsAlive())
+        if (world.GetSystem<LocalAdNetwork>() is { } previous && previous.m_showing == null && previous.m_screen.IsAlive())
             GameObject.Destroy(previous.m_screen!.gameObject);
-        s_current = new LocalAdNetwork(world, settings, text, packs ?? Array.Empty<AdPack>());
-        return s_current;
+        var network = new LocalAdNetwork(world, settings, text, packs ?? Array.Empty<AdPack>());
+        world.AddSystem(network);
+        return network;
     }
 
     /// <summary>
@@ -63,7 +60,7 @@ public sealed class LocalAdNetwork
     public static void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        var network = s_current;
+        var network = current;
         if (network == null)
         {
             Log.Warning("[LocalAdNetwork] no ad network is installed; the SDK does not start");
@@ -215,8 +212,8 @@ public sealed class LocalAdNetwork
     {
         public void OnFrame(World world)
         {
-            var network = s_current;
-            if (network == null || network.world != world || network.m_showing == null || network.m_screen == null) return;
+            var network = world.GetSystem<LocalAdNetwork>();
+            if (network == null || network.m_showing == null || network.m_screen == null) return;
             if (world.input.TakeBack()) network.m_screen.OnBackKey();
         }
     }

@@ -12,15 +12,13 @@ public static class OsLocale
     /// <summary>The variables consulted, in order.</summary>
     public static readonly string[] variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    private static Func<string, string?> s_environment = Environment.GetEnvironmentVariable;
+    private static readonly WorldLocal<Func<string, string?>> s_environment = new(static () => Environment.GetEnvironmentVariable);
 
-    static OsLocale() => StaticSlots.Register(() => s_environment = Environment.GetEnvironmentVariable);
-
-    /// <summary>Reads one environment variable; the process environment unless replaced.</summary>
+    /// <summary>Reads one environment variable; the process environment unless replaced (for the current world).</summary>
     public static Func<string, string?> environment
     {
-        get => s_environment;
-        set => s_environment = value ?? throw new ArgumentNullException(nameof(value));
+        get => s_environment.value;
+        set => s_environment.value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The locale name in force ("ko_KR.UTF-8"), or null when none of the variables is set.</summary>
@@ -28,7 +26,7 @@ public static class OsLocale
     {
         foreach (var variable in variables)
         {
-            var value = s_environment(variable);
+            var value = s_environment.value(variable);
             if (!string.IsNullOrEmpty(value)) return value;
         }
         return null;

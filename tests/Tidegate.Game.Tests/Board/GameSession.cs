@@ -35,7 +35,7 @@ internal sealed class GameSession : IDisposable
         interstitialCloseAfter = 3,
     };
 
-    /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
+    /// <param name="beforeScene">Runs in the new host's world, before the scene loads (a machine's locale, device id).</param>
     public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
     {
         m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);

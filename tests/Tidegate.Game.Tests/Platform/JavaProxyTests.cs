@@ -45,8 +45,8 @@ public sealed class JavaProxyTests : IDisposable
     {
         Assert.Throws<JavaException>(() => new JavaClass(PlayerActivity.ClassName));
         PlayerActivity.Install(m_host.world);
-        StaticSlots.ResetAll();
-        Assert.Null(PlayerActivity.current);
+        Assert.Same(m_host.world, PlayerActivity.current?.world);
+        using (new TestHost()) Assert.Null(PlayerActivity.current);
     }
 
     [Fact]

@@ -13,12 +13,8 @@ namespace Tidegate.Game.UI.Layout;
 /// </summary>
 public sealed class MultipleWindow : Component
 {
-    private static MultipleWindow? s_instance;
-
-    static MultipleWindow() => StaticSlots.Register(() => s_instance = null);
-
     /// <summary>The one registry, set on creation.</summary>
-    public static MultipleWindow? instance => s_instance;
+    public static MultipleWindow? instance => World.current?.GetSystem<MultipleWindow>();
 
     public int currentWidth;
     public int currentHeight;
@@ -32,7 +28,7 @@ public sealed class MultipleWindow : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        world.AddSystem(this);
         var screen = world.screenSize;
         currentHeight = (int)screen.y;
         currentWidth = (int)screen.x;
@@ -43,7 +39,7 @@ public sealed class MultipleWindow : Component
     protected override void OnDestroy()
     {
         if (m_resize != null) m_resize.Changed -= OnScreenResized;
-        if (s_instance == this) s_instance = null;
+        world.RemoveSystem(this);
     }
 
     public void AddWindowChange(IWindowChangeAction window) => windows.Add(window);
