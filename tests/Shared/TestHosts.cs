@@ -10,7 +10,8 @@ namespace Tidegate.Tests.Shared;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
+    /// <param name="logToFile">Writes the world's log to tidegate.log in the data folder, as the game does.</param>
+    public TestHost(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null, bool logToFile = false)
     {
         this.dataFolder = dataFolder ?? NewTempFolder("data");
         host = new HeadlessHost(new HostOptions
@@ -19,7 +20,7 @@ public sealed class TestHost : IDisposable
             overlayFolder = overlayFolder,
             screenWidth = width,
             screenHeight = height,
-            logToFile = false,
+            logToFile = logToFile,
         });
     }
 

@@ -1,7 +1,6 @@
 namespace Tidegate.Engine.Tests.Animation;
 
 /// <summary>The polyline's gradient and hairline, the named layers and random points in the unit circle.</summary>
-[Collection("Engine")]
 public sealed class LineAndLayerTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -12,7 +12,6 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The showcase's row of view, toast and ad buttons, pressed as a player would.</summary>
-[Collection("Game")]
 public sealed class ShowcaseAdButtonsTests : IDisposable
 {
     private readonly TestHost m_host = new();

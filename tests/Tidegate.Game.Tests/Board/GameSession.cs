@@ -36,9 +36,10 @@ internal sealed class GameSession : IDisposable
     };
 
     /// <param name="beforeScene">Runs in the new host's world, before the scene loads (a machine's locale, device id).</param>
-    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
+    /// <param name="logToFile">Keeps the game's log in tidegate.log of the data folder, as the executable does.</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, bool logToFile = false)
     {
-        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
+        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder, logToFile: logToFile);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
         world.LoadScene(GameScene.Compose);

@@ -8,7 +8,6 @@ public sealed class PlainManager { }
 public sealed class SceneManagerProbe : PersistentSingleton<SceneManagerProbe> { }
 public sealed class RegisteredProbe : SingletonComponent<RegisteredProbe> { }
 
-[Collection("Game")]
 public sealed class SingletonTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -4,7 +4,6 @@ using Tidegate.Platform.Os;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed class JavaBridgeTests : StaticStateTest
 {
     private sealed class Counter { public int value; }

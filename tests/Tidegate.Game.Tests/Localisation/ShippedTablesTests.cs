@@ -7,7 +7,6 @@ using static Tidegate.Game.Localisation.LocalManager;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed partial class ShippedTablesTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -12,7 +12,6 @@ namespace Tidegate.Game.Tests.Localisation;
 /// Texts the player reads on the real game scene come from the shipped tables in the device's
 /// language: the result banner's two lines and the level packs' names on the house ad.
 /// </summary>
-[Collection("Game")]
 public sealed class ShownTextsTests
 {
     // Locales outside the consent region: the board takes input without the consent form first.

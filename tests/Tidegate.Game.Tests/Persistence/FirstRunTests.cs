@@ -5,7 +5,6 @@ using Tidegate.Game.Scene;
 
 namespace Tidegate.Game.Tests.Persistence;
 
-[Collection("Game")]
 public sealed class FirstRunTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tidegate.Platform.Java;
 
 namespace Tidegate.Game.Tests.Platform;
 
-[Collection("Game")]
 public sealed class JavaProxyTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -4,7 +4,6 @@ using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.Tests.Scenery;
 
-[Collection("Game")]
 public sealed class VerletRopeTests
 {
     private static void Near(Vec3 expected, Vec3 actual, float tolerance = 1e-6f) =>

@@ -12,7 +12,6 @@ using Tidegate.Platform.Os;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The start-up of the real game scene: launches, the black cover, the intro, the back key.</summary>
-[Collection("Game")]
 public sealed class StartUpTests
 {
     /// <summary>A launch of the game scene; with <paramref name="form"/> this machine is the consent test device, so the form shows.</summary>
