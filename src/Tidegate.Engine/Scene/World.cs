@@ -205,7 +205,7 @@ public sealed class World
 
     /// <summary>
     /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
-    /// composition that builds the new one. Tweens without a scene owner end with the old scene. Destroys queued before the load still take effect at the end
+    /// composition that builds the new one; the creation hooks of what it builds run when it has finished. Tweens without a scene owner end with the old scene. Destroys queued before the load still take effect at the end
     /// of the frame on whatever survived it (the queue skips what the load already destroyed).
     /// </summary>
     public void LoadScene(Action<World> compose)
@@ -217,9 +217,29 @@ public sealed class World
             for (var i = m_roots.Count - 1; i >= 0; i--)
                 if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
             tweens.KillUnowned();
-            compose(this);
+            Compose(compose);
         }
         finally { current = previous ?? this; }
+    }
+
+    /// <summary>
+    /// Runs a composition: the components it creates get their creation calls (Awake, then OnEnable) when
+    /// it returns, in the order they were attached, so every configured field is set before any of them
+    /// wakes. Compositions may nest; the outermost one's end wakes them all.
+    /// </summary>
+    public void Compose(Action<World> build)
+    {
+        lifecycle.BeginComposition();
+        try { build(this); }
+        finally { lifecycle.EndComposition(); }
+    }
+
+    /// <summary>A composition that returns what it built (see <see cref="Compose(Action{World})"/>).</summary>
+    public T Compose<T>(Func<World, T> build)
+    {
+        var built = default(T);
+        Compose(w => { built = build(w); });
+        return built!;
     }
 
     // ---- searches ----

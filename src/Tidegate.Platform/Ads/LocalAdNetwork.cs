@@ -24,11 +24,13 @@ public sealed class LocalAdNetwork
     private FullScreenAd? m_showing;
     private int m_initStarted;
 
-    private LocalAdNetwork(World world, AdNetworkSettings settings, Func<string, string> text, IReadOnlyList<AdPack> packs)
+    private readonly Func<IReadOnlyList<AdPack>> m_packs;
+
+    private LocalAdNetwork(World world, AdNetworkSettings settings, Func<string, string> text, Func<IReadOnlyList<AdPack>> packs)
     {
         this.world = world;
         this.settings = settings;
-        this.packs = packs;
+        m_packs = packs;
         m_text = text;
         m_random = settings.seed is { } seed ? new Random(seed) : new Random();
         // One guard per world; it serves whichever network is in force.
@@ -39,7 +41,8 @@ public sealed class LocalAdNetwork
     public static LocalAdNetwork? current => World.current?.GetSystem<LocalAdNetwork>();
 
     /// <summary>Makes a network for <paramref name="world"/> the one in force.</summary>
-    public static LocalAdNetwork Install(World world, AdNetworkSettings settings, Func<string, string> text, IReadOnlyList<AdPack>? packs = null)
+    /// <param name="packs">The packs the house ad shows, asked for each time an ad is made, so their names are those of the language in force then.</param>
+    public static LocalAdNetwork Install(World world, AdNetworkSettings settings, Func<string, string> text, Func<IReadOnlyList<AdPack>>? packs = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
@@ -48,7 +51,7 @@ public sealed class LocalAdNetwork
         // view (an ad the old one is showing is left to its close button).
         if (world.GetSystem<LocalAdNetwork>() is { } previous && previous.m_showing == null && previous.m_screen.IsAlive())
             GameObject.Destroy(previous.m_screen!.gameObject);
-        var network = new LocalAdNetwork(world, settings, text, packs ?? Array.Empty<AdPack>());
+        var network = new LocalAdNetwork(world, settings, text, packs ?? (static () => Array.Empty<AdPack>()));
         world.AddSystem(network);
         return network;
     }
@@ -71,7 +74,8 @@ public sealed class LocalAdNetwork
 
     public World world { get; }
     public AdNetworkSettings settings { get; }
-    public IReadOnlyList<AdPack> packs { get; }
+    /// <summary>The house ad's packs as of now.</summary>
+    public IReadOnlyList<AdPack> packs => m_packs();
     internal PlatformClock clock => world.platformClock;
 
     /// <summary>The ad on screen, if any (main thread).</summary>

@@ -47,6 +47,17 @@ public sealed class ShownTextsTests
         Assert.Equal("+1 indice", result.reward!.text);
     }
 
+    [Fact]
+    public void The_scenes_own_ad_network_names_the_packs_in_the_language_the_start_up_chose()
+    {
+        // The network is composed before the start-up loads the texts; its house ad still speaks Korean.
+        using var test = new TestHost();
+        OsLocale.environment = name => name == "LANG" ? "ko_KR.UTF-8" : null;
+        test.world.LoadScene(Scene.GameScene.Compose);
+        test.Step();
+        Assert.Equal(["입문", "중급", "상급", "전문가", "마스터"], LocalAdNetwork.current!.packs.Select(p => p.name));
+    }
+
     [Theory]
     [InlineData("en_US.UTF-8", new[] { "Beginner", "Medium", "Advanced", "Expert", "Master" })]
     [InlineData("pt_BR.UTF-8", new[] { "Iniciante", "Médio", "Avançado", "Especialista", "Mestre" })]
