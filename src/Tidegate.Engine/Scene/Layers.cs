@@ -6,16 +6,13 @@ namespace Tidegate.Engine;
 /// </summary>
 public static class Layers
 {
+    /// <summary>Where objects are unless put elsewhere: the board's blocks, which the board's hit test selects with mask 1 (this layer alone).</summary>
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    /// <summary>The scenery behind the board; the board's hit test never includes it.</summary>
+    /// <summary>The scenery behind the board, its actors' hit areas included; the board's hit test never selects it.</summary>
     public const int BackGround = 8;
-    /// <summary>The board's blocks, which the board's hit test looks at.</summary>
-    public const int Board = 9;
-    /// <summary>Hit areas of scenery actors, kept apart from every layer the game tests.</summary>
-    public const int Scenery = 10;
 
     // Names a scene defines belong to its world.
     private static readonly WorldLocal<string[]> s_names = new(DefaultNames);
@@ -59,8 +56,6 @@ public static class Layers
         names[Water] = "Water";
         names[UI] = "UI";
         names[BackGround] = "BackGround";
-        names[Board] = "Board";
-        names[Scenery] = "Scenery";
         return names;
     }
 }

@@ -181,6 +181,7 @@ public sealed partial class PlayingManager : MonoHandler
         startDrag = world.clock.time;
         startInput = new Vec3(p.x, p.y, 0);
         if (selectedBlock != null) return false;
+        // Mask 1 is the Default layer alone, where the blocks are; the scenery behind them is never hit.
         var hit = world.physics.OverlapPoint(FirstSelectPoint, 1);
         if (hit == null || !hit.gameObject.CompareTag(BlockTag)) return true;
         var block = hit.transform.parent?.parent?.gameObject.GetComponent<BlockObj>();

@@ -8,7 +8,6 @@ using Tidegate.Game.Board;
 using Tidegate.Game.Foundation;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
-using Tidegate.Game.Scene;
 using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.UI;

@@ -3,6 +3,7 @@ using Tidegate.Engine.Audio;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
+using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;

@@ -70,7 +70,7 @@ public sealed partial class ShippedTablesTests : IDisposable
     public void Every_level_pack_has_its_own_name_in_every_language()
     {
         LocalManager.instance.Init();
-        var packs = Tidegate.Game.Scene.LevelPacks.Load(m_host.world.resources);
+        var packs = Tidegate.Game.Board.LevelPacks.Load(m_host.world.resources);
         Assert.Equal(packs.Count, LocalManager.instance.strings["mapnamestring"].Count);
         foreach (var language in Enum.GetValues<Language>())
         {

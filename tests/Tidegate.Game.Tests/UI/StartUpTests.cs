@@ -1,6 +1,7 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Audio;
 using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;

@@ -1,9 +1,8 @@
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
-using Tidegate.Game.Board;
 
-namespace Tidegate.Game.Scene;
+namespace Tidegate.Game.Board;
 
 /// <summary>
 /// Fills the scene's level groups from the packs list "Levels/packs": one group per pack, in play order,
