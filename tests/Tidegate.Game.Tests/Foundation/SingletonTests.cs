@@ -23,6 +23,28 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void Each_world_has_its_own_plain_singleton_and_code_outside_any_world_one_of_its_own()
+    {
+        var mine = Singleton<PlainManager>.instance;
+        PlainManager? other = null, outside = null, outsideAgain = null;
+        using (new TestHost()) other = Singleton<PlainManager>.instance;
+        Assert.Same(mine, Singleton<PlainManager>.instance);           // the second world gave this one back
+        var thread = new Thread(() =>
+        {
+            World.current = null;
+            outside = Singleton<PlainManager>.instance;
+            outsideAgain = Singleton<PlainManager>.instance;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.NotNull(outside);
+        Assert.Same(outside, outsideAgain);
+        Assert.NotSame(mine, other);
+        Assert.NotSame(mine, outside);
+        Assert.NotSame(other, outside);
+    }
+
+    [Fact]
     public void Persistent_singleton_is_created_with_two_log_lines_when_missing_and_then_reused_silently()
     {
         var made = SceneManagerProbe.instance;
