@@ -11,7 +11,7 @@ namespace Tidegate;
 /// Starts the game: parses the options, opens the window (or the headless host), loads the scene and
 /// runs it until the window closes, the game quits or the frame count is reached.
 /// Exit codes: 0 done, 1 the game could not run (no window, a broken install, an error), 2 bad options
-/// (including paths that cannot be used, found before the first frame).
+/// (including paths that cannot be used, and no per-user folder to default to, found before the first frame).
 /// </summary>
 public static class Program
 {
@@ -35,7 +35,19 @@ public static class Program
             return 0;
         }
 
-        var dataFolder = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        var dataDir = options.dataDir;
+        if (dataDir == null)
+        {
+            var choice = DataFolder.Resolve(DataFolderSources.machine);
+            if (choice.problem != null)
+            {
+                // Refused before anything is written: no folder of the working directory stands in.
+                errors.WriteLine($"Tidegate: {choice.problem}");
+                return 2;
+            }
+            dataDir = choice.path!;
+        }
+        var dataFolder = Path.GetFullPath(dataDir);
         var problem = StartupChecks.PathProblem(dataFolder, options.screenshot);
         if (problem != null) return BadOptions(errors, problem);
         problem = StartupChecks.InstallProblem(resourceFolder);

@@ -19,7 +19,7 @@ public abstract class EngineHost : IDisposable
         this.options = options;
         Directory.CreateDirectory(options.dataFolder);
         var log = new WorldLog();
-        if (options.logToFile) AddSink(log, new FileLogSink(Path.Combine(options.dataFolder, LogFileName)));
+        if (options.logToFile) AddSink(log, new FileLogSink(Path.Combine(options.dataFolder, LogFileName), mirrorToStderr: !options.logToStderr));
         if (options.logToStderr) AddSink(log, new StderrLogSink());
         var resources = new ResourceLoader(options.resourceFolder ?? ResourceLoader.defaultDataFolder, options.overlayFolder);
         world = new World(resources, options.dataFolder, new Vec2(options.screenWidth, options.screenHeight), options.randomSeed, log);
@@ -42,9 +42,12 @@ public abstract class EngineHost : IDisposable
 
     public virtual void Dispose()
     {
+        world.Stop();
         foreach (var sink in m_sinks) world.log.RemoveSink(sink);
         m_sinks.Clear();
-        if (World.current == world) World.current = m_previous;
+        // A host made inside another's flow gives the flow back; a first host leaves its world current,
+        // so what it logged can still be read after it is gone.
+        if (World.current == world && m_previous != null) World.current = m_previous;
         GC.SuppressFinalize(this);
     }
 }

@@ -1,4 +1,5 @@
 using Tidegate.Engine;
+using Tidegate.Engine.Logging;
 using Tidegate.Platform.Java;
 
 namespace Tidegate.Game.Ads;
@@ -16,7 +17,8 @@ namespace Tidegate.Game.Ads;
 /// Mended: the start callback is held behind a <see cref="UmpFlowGuard"/>, which finishes the flow with
 /// Unknown (and one warning line) when nothing is reported within 10 s of the platform clock, not counting
 /// the time the form is on screen, and drops any report after the first, so the start-up never waits on a
-/// black cover and never runs twice.
+/// black cover and never runs twice. After a time-out the flow goes no further: a late update does not
+/// load the form and a late form is not shown, so no form pops up over play (the next launch asks again).
 /// </summary>
 public static class UmpAndroid
 {
@@ -120,14 +122,21 @@ public static class UmpAndroid
 
     public static void OnConsentInfoUpdateSuccess()
     {
-        if (s_flow.value.m_isShowUI) ShowUI(s_flow.value.m_initCallback!);
-        else Report(s_flow.value.m_initCallback);
+        var flow = s_flow.value;
+        if (LateForStart(flow.m_initCallback)) return;
+        if (flow.m_isShowUI) ShowUI(flow.m_initCallback!);
+        else Report(flow.m_initCallback);
     }
 
     public static void OnConsentInfoUpdateFail() => Report(s_flow.value.m_initCallback);
 
     public static void OnConsentFormLoadSuccess(JavaObject? consentForm)
     {
+        if (LateForStart(s_flow.value.m_showCallback))
+        {
+            consentForm?.Dispose();
+            return;
+        }
         if (consentForm != null && GetConsentStatus() == Ump.ConsentStatus.Required)
         {
             using var activity = GetCurrentActivity();
@@ -149,6 +158,15 @@ public static class UmpAndroid
     }
 
     public static void OnConsentFormLoadFailure() => Report(s_flow.value.m_showCallback);
+
+    /// <summary>Whether this step belongs to the start's flow after it timed out (one info line then).</summary>
+    private static bool LateForStart(Action<Ump.ConsentStatus>? callback)
+    {
+        var flow = s_flow.value;
+        if (flow.guard is not { timedOut: true } || callback == null || callback != flow.m_initCallback) return false;
+        Log.Info("[Ump] the consent flow answered after its time-out; no form is shown this run (it is asked again at the next launch)");
+        return true;
+    }
 
     /// <summary>Reads the status now and has the main thread hand it to <paramref name="callback"/>.</summary>
     private static void Report(Action<Ump.ConsentStatus>? callback)

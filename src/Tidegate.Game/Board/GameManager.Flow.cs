@@ -51,27 +51,41 @@ public partial class GameManager
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }
 
-    /// <summary>The board has been cleared after a win: grade it, save the next level and go on.</summary>
+    /// <summary>
+    /// The board has been cleared after a win: grade it, save the next level and go on. The hint that a
+    /// three-star win without a hint earns is saved here too, with the level, so closing the game while
+    /// the banner shows loses nothing; the badge shows it when the banner's time is over.
+    /// </summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
         var next = (CurrentLevel?.levelNum ?? 0) + 1;
+        var user = DataManager.instance.user;
+        var changed = false;
         if (m_newAllLevels.ContainsKey(next))
         {
-            DataManager.instance.user.stagePlay.lastPlayStage = next;
-            DataManager.instance.SaveData();
+            user.stagePlay.lastPlayStage = next;
+            changed = true;
         }
+        if (EarnsHint(star))
+        {
+            user.hintCount += GlobalApp.Result3StarAddHint;
+            changed = true;
+        }
+        if (changed) DataManager.instance.SaveData();
         StartCoroutine(CoNextLevel(star));
     }
 
-    /// <summary>A three-star win without a hint shows the banner first; then the next level.</summary>
+    private bool EarnsHint(int star) => star >= 3 && !useHint;
+
+    /// <summary>A three-star win without a hint shows the banner first, then the earned hint (saved at the win); then the next level.</summary>
     public IEnumerator CoNextLevel(int star)
     {
-        if (star >= 3 && !useHint)
+        if (EarnsHint(star))
         {
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
-            BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
+            BoosterManager.instance.ShowHintStock();
         }
         NextLevel();
         yield return null;
@@ -93,8 +107,10 @@ public partial class GameManager
 
     /// <summary>
     /// Loads the saved level and starts it here and on the board. A saved number outside the catalogue
-    /// is clamped to the nearest level with one warning line; a level whose text does not load is
-    /// skipped (its reader wrote the error line) and the next one is saved and played instead.
+    /// is clamped to the nearest level with one warning line, for this play only: the stored number is
+    /// never lowered, so a catalogue that is short for a while costs no progress. A level whose text does
+    /// not load (its reader named the file) is skipped: the next one is played and saved, with one line
+    /// and a toast telling the player.
     /// </summary>
     public void StartSavedLevel()
     {
@@ -106,17 +122,19 @@ public partial class GameManager
         var store = DataManager.instance;
         var saved = store.user.stagePlay.lastPlayStage;
         var number = Math.Clamp(saved, 1, m_newAllLevels.Count);
-        if (number != saved) Log.Warning($"[GameManager] the saved level {saved} is not in the catalogue; level {number} is played");
+        if (number != saved) Log.Warning($"[GameManager] the saved level {saved} is not in the catalogue; level {number} is played and the saved number kept");
         var level = GetLevel(number);
         level.Load();
+        var firstSkipped = 0;
         while (level.levelData.blockInfors.Count == 0 && m_newAllLevels.TryGetValue(number + 1, out var next))
         {
-            Log.Warning($"[GameManager] level {number} does not load; it is skipped");
+            if (firstSkipped == 0) firstSkipped = number;
             number++;
             level = next;
             level.Load();
         }
-        if (number != saved)
+        if (firstSkipped != 0) ReportSkipped(firstSkipped, number);
+        if (number > saved)
         {
             store.user.stagePlay.lastPlayStage = number;
             store.SaveData();
@@ -124,6 +142,18 @@ public partial class GameManager
         CurrentLevel = level;
         PlayGame();
         PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
+    }
+
+    /// <summary>The key of the toast that tells the player levels were skipped ({0}: their numbers).</summary>
+    public const string LevelSkippedText = "level_skipped";
+
+    private void ReportSkipped(int first, int playing)
+    {
+        var numbers = playing - first == 1 ? $"{first}" : $"{first}-{playing - 1}";
+        var files = new List<string>();
+        for (var n = first; n < playing; n++) files.Add(m_newAllLevels[n].source is { Length: > 0 } file ? file : $"level {n}");
+        Log.Warning($"[GameManager] {string.Join(", ", files)} did not load; skipped to level {playing}");
+        UIManager.instance.ShowToast(Localisation.UtilLocal.GetCommon(LevelSkippedText, numbers));
     }
 
     /// <summary>Test control: a rewarded ad tagged "test" whose outcome is ignored, or the reason there is none.</summary>

@@ -30,11 +30,11 @@ public static class AdNetworkScene
         return packs;
     }
 
-    /// <summary>What the consent flow's report does, whatever the status: the ads start (once).</summary>
+    /// <summary>What the consent flow's report does: the ads start (once), unless the flow timed out.</summary>
     public static void StartAdsAfterConsent(Ump.ConsentStatus status)
     {
         ConsentStart.LogStatus(status);
-        AdMobManager.instance.Init();
+        AdMobManager.instance.StartAfterConsent();
     }
 
     /// <summary>The pack's name in the player's language ("map_01" for the first), else its name in the packs list.</summary>

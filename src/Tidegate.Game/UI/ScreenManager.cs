@@ -1,6 +1,7 @@
 using System.Collections;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
+using Tidegate.Engine.Storage;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
 using Tidegate.Game.Audio;
@@ -69,6 +70,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         VibrationManager.instance.Init();
         // 3. The player's progress: the save file read, or written on a first run.
         StartSaveStore();
+        SaveRetry.Attach(world);
+        if (world.prefs.openProblem != OpenProblem.None)
+            PlayerNotices.instance.Post(NoticeCodes.For(world.prefs.openProblem), Preferences.FileName);
         // 4. The texts: the dialogs, the title, the consent form and the ads speak the player's language from here on.
         LocalManager.instance.Init();
         // 5. This launch's music track.
@@ -108,11 +112,20 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
-        AdMobManager.instance.Init();
+        AdMobManager.instance.StartAfterConsent();
         StartCoroutine(CoFirstShow());
-        if (umpBlack == null) return;
+        // Notices about the player's files wait for the texts and the uncovered window.
+        if (umpBlack == null)
+        {
+            PlayerNotices.instance.Open();
+            return;
+        }
         var cover = umpBlack;
-        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() => cover.gameObject.SetActive(false));
+        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            cover.gameObject.SetActive(false);
+            PlayerNotices.instance.Open();
+        });
     }
 
     public IEnumerator CoFirstShow()

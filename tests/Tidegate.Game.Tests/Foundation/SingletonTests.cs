@@ -29,7 +29,7 @@ public sealed class SingletonTests : IDisposable
         PlainManager? other = null, outside = null, outsideAgain = null;
         using (new TestHost()) other = Singleton<PlainManager>.instance;
         Assert.Same(mine, Singleton<PlainManager>.instance);           // the second world gave this one back
-        var thread = new Thread(() =>
+        var thread = new System.Threading.Thread(() =>
         {
             World.current = null;
             outside = Singleton<PlainManager>.instance;
