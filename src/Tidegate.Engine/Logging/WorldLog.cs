@@ -35,7 +35,7 @@ public sealed class WorldLog
         }
     }
 
-    /// <summary>A copy of the lines kept since the last <see cref="Clear"/>.</summary>
+    /// <summary>A copy of the lines kept (the latest <see cref="MemoryLimit"/> at most).</summary>
     public IReadOnlyList<LogLine> lines
     {
         get { lock (m_gate) return m_lines.ToArray(); }
@@ -60,16 +60,5 @@ public sealed class WorldLog
     {
         lock (m_gate) m_sinks.Remove(sink);
         sink.Dispose();
-    }
-
-    /// <summary>Forgets the kept lines and closes every sink.</summary>
-    public void Clear()
-    {
-        lock (m_gate)
-        {
-            m_lines.Clear();
-            foreach (var sink in m_sinks) sink.Dispose();
-            m_sinks.Clear();
-        }
     }
 }
