@@ -9,7 +9,6 @@ namespace Tidegate.Engine.Tests.Core;
 /// preferences write tried again, a log file that cannot be written, the end-of-run call, short
 /// temporary names.
 /// </summary>
-[Collection("Engine")]
 public sealed class PlayerFileFaultTests : StaticStateTest
 {
     [Theory]
