@@ -33,9 +33,8 @@ public sealed class LocalTextWindowTests
         File.WriteAllText(Path.Combine(overlay, "Setting", "Resources", "GlobalAppSettings.json"),
             $"{{\"m_isDetectLanguage\":false,\"m_language\":\"{language}\"}}");
 
-        using var host = new WindowHost(
-            new HostOptions { dataFolder = TestFolders.Fresh("window"), overlayFolder = overlay, logToFile = false },
-            new WindowSettings { fixedStep = true, audio = false });
+        using var w = new WindowSession(overlayFolder: overlay);
+        var host = w.host;
         Text top = null!, bottom = null!;
         host.world.LoadScene(world =>
         {

@@ -26,6 +26,9 @@ public sealed class WorldLocal<T>
         set => Box(World.current).held = value;
     }
 
+    /// <summary>The value of code that runs outside any world.</summary>
+    public T outsideAnyWorld => m_detached.held;
+
     /// <summary>The value <paramref name="world"/> holds.</summary>
     public T In(World world) => Box(world).held;
 

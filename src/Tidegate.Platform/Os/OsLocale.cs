@@ -12,12 +12,16 @@ public static class OsLocale
     /// <summary>The variables consulted, in order.</summary>
     public static readonly string[] variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    private static readonly WorldLocal<Func<string, string?>> s_environment = new(static () => Environment.GetEnvironmentVariable);
+    // A world's own reader, once one is set for it; until then it reads as code outside any world does.
+    private static readonly WorldLocal<Func<string, string?>?> s_environment = new(static () => null);
 
-    /// <summary>Reads one environment variable; the process environment unless replaced (for the current world).</summary>
+    /// <summary>
+    /// Reads one environment variable: the current world's reader if one was set for it, else the one set
+    /// outside any world, else the process environment.
+    /// </summary>
     public static Func<string, string?> environment
     {
-        get => s_environment.value;
+        get => s_environment.value ?? s_environment.outsideAnyWorld ?? Environment.GetEnvironmentVariable;
         set => s_environment.value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -26,7 +30,7 @@ public static class OsLocale
     {
         foreach (var variable in variables)
         {
-            var value = s_environment.value(variable);
+            var value = environment(variable);
             if (!string.IsNullOrEmpty(value)) return value;
         }
         return null;

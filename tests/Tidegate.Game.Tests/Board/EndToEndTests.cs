@@ -93,7 +93,8 @@ public sealed class EndToEndTests : IDisposable
             level.Load();
             s.game.CurrentLevel = level;
             s.board.PlayGame();
-            Assert.True(s.host.StepUntil(() => s.board is { isSetUpPending: false, isMoveBeginGame: true }, 300), $"level {number} never took input");
+            // Frames of the clock's longest step: the fly-in lands on the same cells in a sixth of the frames.
+            Assert.True(s.CoarseStepUntil(() => s.board is { isSetUpPending: false, isMoveBeginGame: true }, 50), $"level {number} never took input");
             var cells = 0;
             foreach (var b in s.board.blockObjsInGame) cells += b.blockRange;
             Assert.True(cells == s.TakenCells(), $"level {number}: blocks overlap or leave the board");
