@@ -56,7 +56,6 @@ public static class BoardComposition
         hand.AddComponent<HandMove>();
 
         var controllerObj = new GameObject("PlayingManager", board.transform, world);
-        controllerObj.SetActive(false);
         var controller = controllerObj.AddComponent<PlayingManager>();
         for (var y = 0; y < GameManager.gridHeight; y++)
         {
@@ -68,7 +67,6 @@ public static class BoardComposition
         controller.wallTemplate = WallTemplate(world, templates.transform);
         controller.blockContainer = container;
         controller.arrowImage = arrow;
-        controllerObj.SetActive(true);
         return controller;
     }
 

@@ -8,7 +8,6 @@ using Tidegate.Puzzle;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>Boards opened from notation (pasted, or given at start), their walls, and copying a level's board.</summary>
-[Collection("Game")]
 public sealed class NotationBoardTests : IDisposable
 {
     // B (x = 4, y = 2..3) bars the fish; a wall above keeps it from going up, so C (y = 1, x = 3..4)
