@@ -119,8 +119,9 @@ public static class GameScreenUi
     {
         var manager = new GameObject("UIManager", canvasRoot.transform, world).AddComponent<UIManager>();
         manager.m_canvas = canvasRoot.GetComponent<Canvas>();
-        manager.mainLayer = RectTransform.Create("MainLayer", canvasRoot.transform, CanvasScaler.defaultReference).transform;
-        manager.popupLayer1 = RectTransform.Create("PopupLayer1", canvasRoot.transform, CanvasScaler.defaultReference).transform;
+        // Stretched over the canvas, which follows the window: a dialog's backdrop covers any shape.
+        manager.mainLayer = DialogTemplates.Layer("MainLayer", canvasRoot.transform);
+        manager.popupLayer1 = DialogTemplates.Layer("PopupLayer1", canvasRoot.transform);
         var toast = RectTransform.Create("Toast", canvasRoot.transform, new Vec2(960, 140), new Vec2(0, -480)).gameObject;
         var back = toast.AddComponent<Image>();
         back.color = new Color(0.05f, 0.12f, 0.2f, 0.85f);

@@ -36,9 +36,10 @@ internal sealed class GameSession : IDisposable
     };
 
     /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
-    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
+    /// <param name="width">The headless screen's width in pixels (with <paramref name="height"/>).</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, int width = 540, int height = 960)
     {
-        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
+        m_test = new TestHost(width, height, overlayFolder: SoundOverlay(), dataFolder: dataFolder);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
         world.LoadScene(GameScene.Compose);
