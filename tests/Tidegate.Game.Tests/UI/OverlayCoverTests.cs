@@ -87,7 +87,13 @@ public sealed class OverlayCoverTests
             var root = overlay.open(s);
             var views = UIManager.instance.GetCount();
             AssertCovers(s, root, when);
+            if (root.Find("TopBar") != null) AssertApart(root, when, "TopBar/Badge", "TopBar/Countdown", "TopBar/Close");
             PressAround(s, root, when);
+            // Turned on its side and back: the backdrop follows the window.
+            s.host.screenSize = new Vec2(height, width);
+            s.Step();
+            AssertCovers(s, root, when + " turned to " + height + "x" + width);
+            s.host.screenSize = new Vec2(width, height);
             s.Step(3);
             Assert.Equal(views, UIManager.instance.GetCount());
             Assert.False(s.world.quitRequested, when + ": a press quit the game");
@@ -163,6 +169,15 @@ public sealed class OverlayCoverTests
             Assert.True(s.world.input.pressTakenByUi, $"{when}: the press at ({point.x:0}, {point.y:0}) reached the board");
             s.Step();
         }
+    }
+
+    /// <summary>No two of the named parts overlap on screen.</summary>
+    private static void AssertApart(Transform root, string when, params string[] parts)
+    {
+        var rects = parts.Select(p => OnScreen(root.Find(p)!.gameObject.GetComponent<RectTransform>()!)).ToArray();
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+                Assert.False(ScreenFit.Overlap(rects[i], rects[j]), $"{when}: {parts[i]} {Show(rects[i])} overlaps {parts[j]} {Show(rects[j])}");
     }
 
     private static void Tap(GameSession s, RectTransform rect)
