@@ -36,9 +36,9 @@ public sealed class ShownTextsTests
     }
 
     [Theory]
-    [InlineData("de_CH.UTF-8", "Stufe : 1", "Meine Züge : 0", "Meine Züge : 1")]
+    [InlineData("de_CH.UTF-8", "Stufe : 1", "Züge : 0", "Züge : 1")]
     [InlineData("ja_JP.UTF-8", "レベル : 1", "手数 : 0", "手数 : 1")]
-    [InlineData("th_TH.UTF-8", "ด่าน : 1", "จำนวนการเดิน : 0", "จำนวนการเดิน : 1")]
+    [InlineData("th_TH.UTF-8", "ด่าน : 1", "การเดิน : 0", "การเดิน : 1")]
     [InlineData("en_US.UTF-8", "Level : 1", "My Move : 0", "My Move : 1")]
     public void The_level_and_move_labels_read_in_the_device_language(string locale, string level, string atStart, string afterAMove)
     {
