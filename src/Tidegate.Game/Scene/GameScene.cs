@@ -39,7 +39,7 @@ public static class GameScene
         ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
         // After the camera, so that a resize re-fits the camera before the layouts that follow it.
-        GameScreenLayout.Compose(world, ui, camera, board);
+        GameScreenLayout.Compose(world, ui, camera, board, scenery, gameScreen);
         // Composed hidden; the start-up's intro shows and plays it.
         var title = TitleComposition.Compose(world, ui.canvas.transform);
         ConsentStart.Install(world);

@@ -1,7 +1,9 @@
 using Tidegate.Engine;
 using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
-using Tidegate.Game.UI.Layout;
+using Tidegate.Game.Tests.Board;
+using Tidegate.Game.Scenery;
+using Tidegate.Platform.Os;
 using Xunit.Abstractions;
 
 namespace Tidegate.Game.Tests.UI;
@@ -45,11 +47,15 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
     {
         var board = ScreenFit.BoardOnScreen(world);
         var hud = ScreenFit.HudOnScreen(world).ToDictionary(e => e.name, e => e.rect);
+        // Beside the board in a wide window, unless the band there is too narrow for them at their least size (then above or below it).
+        var labelsBeside = hud["LevelText"].xMax <= board.xMin;
         foreach (var label in new[] { "LevelText", "MoveText" })
         {
             var r = hud[label];
-            Assert.True(beside ? r.xMax <= board.xMin : r.yMax <= board.yMin, $"{label} {ScreenFit.Show(r)} is not {(beside ? "left of" : "above")} the board {ScreenFit.Show(board)}");
+            var placed = beside && labelsBeside ? r.xMax <= board.xMin : r.yMax <= board.yMin || beside && r.yMin >= board.yMax;
+            Assert.True(placed, $"{label} {ScreenFit.Show(r)} is not {(beside ? "left of, above or below" : "above")} the board {ScreenFit.Show(board)}");
         }
+
         foreach (var button in new[] { "HintButton", "ReplayButton", "UndoButton" })
         {
             var r = hud[button];
@@ -60,6 +66,34 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
         var undo = hud["UndoButton"];
         if (beside) Assert.True(MathF.Abs(hint.center.x - undo.center.x) < 1 && hint.yMax <= undo.yMin, "the boosters stand in a column");
         else Assert.True(MathF.Abs(hint.center.y - undo.center.y) < 1 && hint.xMax <= undo.xMin, "the boosters stand in a row");
+    }
+
+    /// <summary>The shapes every overlay is checked at, each in English, German, Japanese and Thai.</summary>
+    public static TheoryData<int, int, string> ShapesAndLocales()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var row in OverlayCoverTests.shapes)
+            foreach (var locale in new[] { "en_US.UTF-8", "de_CH.UTF-8", "ja_JP.UTF-8", "th_TH.UTF-8" })
+                data.Add((int)row[0], (int)row[1], locale);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndLocales))]
+    public void At_every_shape_the_labels_keep_clear_of_the_boat_and_keep_their_size(int width, int height, string locale)
+    {
+        using var s = new GameSession(width: width, height: height, beforeScene: () => OsLocale.environment = name => name == "LANG" ? locale : null);
+        Assert.True(s.host.StepUntil(() => s.world.Find("Boat")?.GetComponent<BoatController>()?.isBoatMove == true, 300), "the background never rose");
+        s.game.UpdateMove(null);
+        AssertSides(s.world, beside: width > height);
+        // Every wide shape here leaves the labels room beside the board.
+        if (width > height) Assert.True(ScreenFit.HudOnScreen(s.world).First(e => e.name == "LevelText").rect.xMax <= ScreenFit.BoardOnScreen(s.world).xMin);
+        // Across the boat's whole bob: at rest, halfway and at the bottom.
+        for (var i = 0; i < 3; i++)
+        {
+            AssertFits(s.world, $"{width}x{height} {locale} after {i * 2} s of bob");
+            s.host.StepSeconds(2);
+        }
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Board;
+using Tidegate.Game.Scenery;
+using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Tests.UI;
 
@@ -50,6 +52,31 @@ internal static class ScreenFit
         return list;
     }
 
+    /// <summary>
+    /// Where the boat's picture can be on screen as it bobs: from its rest place (where it is now, raised by
+    /// how far it has bobbed down) to the bottom of its bob.
+    /// </summary>
+    public static RectF BoatRangeOnScreen(World world)
+    {
+        var boat = world.Find("Boat")!;
+        var bob = boat.GetComponent<BoatController>()!;
+        var k = boat.transform.lossyScale.y;
+        var b = boat.GetComponent<SpriteRenderer>()!.bounds;
+        var top = b.yMax + bob.boatHeightDelta * k;
+        var bottom = b.yMin + (bob.boatHeightDelta - BoatController.Depth) * k;
+        var camera = world.mainCamera!;
+        var a = camera.WorldToScreenPoint(new Vec3(b.xMin, top, 0));
+        var c = camera.WorldToScreenPoint(new Vec3(b.xMax, bottom, 0));
+        return new RectF(a.x, a.y, c.x - a.x, c.y - a.y);
+    }
+
+    /// <summary>The level and move labels' capital height on screen, in pixels.</summary>
+    public static float CapHeight(World world, string label)
+    {
+        var text = world.Find(label)!.GetComponent<Text>()!;
+        return text.drawnFontSize * text.canvas!.scaleFactor * GameHudLayout.CapHeightPerEm;
+    }
+
     public static bool Overlap(RectF a, RectF b) =>
         a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
 
@@ -69,6 +96,16 @@ internal static class ScreenFit
             if (!Inside(rect, screen)) problems.Add($"{name} {Show(rect)} is off the {screen.x}x{screen.y} screen");
             if (Overlap(rect, board)) problems.Add($"{name} {Show(rect)} overlaps the board {Show(board)}");
         }
+        if (world.Find("Boat") != null)
+        {
+            var boat = BoatRangeOnScreen(world);
+            foreach (var (name, rect) in hud)
+                if (Overlap(rect, boat)) problems.Add($"{name} {Show(rect)} overlaps the boat's bob range {Show(boat)}");
+        }
+        var least = 0.025f * MathF.Min(screen.x, screen.y);
+        foreach (var label in new[] { "LevelText", "MoveText" })
+            if (world.Find(label) != null && CapHeight(world, label) < least - 0.01f)
+                problems.Add($"{label}'s capital height {CapHeight(world, label):0.0} px is under 2.5 % of the screen's shorter side ({least:0.0} px)");
         for (var i = 0; i < hud.Count; i++)
             for (var j = i + 1; j < hud.Count; j++)
                 if (Overlap(hud[i].rect, hud[j].rect) && !Nested(hud[i].name, hud[j].name))

@@ -1,14 +1,21 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Localisation;
+using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.UI.Layout;
 
 /// <summary>
 /// Places the game screen's level labels and booster row around the board as the board appears on the
-/// canvas. On a window taller than wide (or square) the labels sit in the band above the board, under
-/// the corner buttons, and the booster row in the band below; on a wider window the labels move to the
-/// left of the board and the boosters, stacked as a column, to its right. It also keeps
-/// <see cref="boardArea"/> over the board's floor, so UI sized from the board (the booster cells) follows it.
+/// canvas. On a window taller than wide (or square) the labels go in the band above the board and the
+/// booster row in the band below; on a wider window the labels move to the left of the board and the
+/// boosters, stacked as a column, to its right. Within their band the labels take the place nearest the
+/// band's middle that is clear of the corner buttons and of the boat over its whole bob (with its line
+/// and float), and clear of the sun's whole sweep too where the band has such a place (in a portrait
+/// window the sun sweeps the whole sky above the board, so there it cannot be); they shrink, never below
+/// a capital height of <see cref="capHeightShare"/> of the window's shorter side, only when no place at
+/// a larger size is clear. It also keeps <see cref="boardArea"/> over the board's floor, so UI sized from
+/// the board (the booster cells) follows it.
 ///
 /// It arranges whenever it becomes active and, through <see cref="MultipleWindow"/>, in the frame of every
 /// change of the screen size and every frame of the second after it, so whatever order the camera,
@@ -29,14 +36,38 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
 
     public RectTransform? boardArea;
     public RectTransform? labels;
+    public Text? levelLabel;
+    public Text? moveLabel;
+
+    /// <summary>The harbour whose boat and sun the labels keep clear of (none: nothing to keep clear of).</summary>
+    public HarbourScenery? scenery;
+
+    /// <summary>Rectangles (the corner buttons) that the labels keep clear of.</summary>
+    public readonly List<RectTransform> keepClearOf = new();
+
+    /// <summary>The labels' largest sizes in canvas units.</summary>
+    public float levelFontSize = 76f;
+    public float moveFontSize = 58f;
+
+    /// <summary>Least capital height of the labels as a share of the window's shorter side.</summary>
+    public float capHeightShare = 0.025f;
+
+    /// <summary>Capital height per em of the labels' font (Noto Sans).</summary>
+    public const float CapHeightPerEm = 0.714f;
+
+    /// <summary>A label's line height per em in the column.</summary>
+    public const float LineHeightPerEm = 1.4f;
+
+    /// <summary>Steps by which the labels shrink while no place is clear.</summary>
+    public const float FontStep = 4f;
+
+    /// <summary>The widest number the labels are sized for.</summary>
+    public const int WidestNumber = 888;
     public RectTransform? boosters;
     public GridLayoutGroup? boosterGrid;
 
     /// <summary>The rectangle whose size the booster cells copy.</summary>
     public RectTransform? boosterCell;
-
-    /// <summary>Widest the labels get.</summary>
-    public float labelsWidth = 900f;
 
     /// <summary>Height kept free at the top of the canvas (the corner buttons).</summary>
     public float topReserve = 210f;
@@ -86,19 +117,41 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         arrangements++;
         if (isBeside) ArrangeBeside(size, board);
         else ArrangeAboveAndBelow(size, board);
+        if (labels == null) return;
+        // Beside the board first; where that band is too narrow, above or below it (the boosters are in their column then).
+        m_bands[0] = isBeside ? BesideBand(size, board) : AboveBand(size, board);
+        m_bands[1] = AboveBand(size, board);
+        m_bands[2] = BelowBand(size, board);
+        PlaceLabels(camera, screen, scale, isBeside ? 3 : 1);
+    }
+
+    private readonly (RectF region, Vec2 preferred)[] m_bands = new (RectF, Vec2)[3];
+
+    /// <summary>The band below the board, and its middle.</summary>
+    private (RectF region, Vec2 preferred) BelowBand(Vec2 canvas, RectF board)
+    {
+        var region = new RectF(margin, margin, canvas.x - 2 * margin, MathF.Max(0f, board.yMin - gap - margin));
+        return (region, region.center);
+    }
+
+    /// <summary>The band above the board, and its middle under the corner buttons' row.</summary>
+    private (RectF region, Vec2 preferred) AboveBand(Vec2 canvas, RectF board)
+    {
+        var low = board.yMax + gap;
+        var region = new RectF(margin, low, canvas.x - 2 * margin, MathF.Max(0f, canvas.y - margin - low));
+        return (region, new Vec2(canvas.x / 2f, (low + MathF.Max(low, canvas.y - topReserve)) / 2f));
+    }
+
+    /// <summary>The band left of the board, and its middle.</summary>
+    private (RectF region, Vec2 preferred) BesideBand(Vec2 canvas, RectF board)
+    {
+        var region = new RectF(margin, margin, MathF.Max(0f, board.xMin - gap - margin), canvas.y - 2 * margin);
+        return (region, region.center);
     }
 
     private void ArrangeAboveAndBelow(Vec2 canvas, RectF board)
     {
         var centreX = canvas.x / 2f;
-        if (labels != null)
-        {
-            var height = LabelsHeight(MathF.Min(labelsWidth, canvas.x - 2 * margin));
-            var low = board.yMax + gap;
-            var high = canvas.y - topReserve;
-            var y = high - low >= height ? (low + high) / 2f : low + height / 2f;
-            labels.anchoredPosition = new Vec2(centreX, y);
-        }
         if (boosters != null)
         {
             var panel = BoosterPanel(columns: 3);
@@ -113,15 +166,6 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
 
     private void ArrangeBeside(Vec2 canvas, RectF board)
     {
-        var centreY = canvas.y / 2f;
-        if (labels != null)
-        {
-            var left = margin;
-            var right = board.xMin - gap;
-            var width = MathF.Max(0f, MathF.Min(labelsWidth, right - left));
-            LabelsHeight(width);
-            labels.anchoredPosition = new Vec2((left + right) / 2f, centreY);
-        }
         if (boosters != null)
         {
             var panel = BoosterPanel(columns: 1);
@@ -134,13 +178,97 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         }
     }
 
-    /// <summary>Gives the labels their width and lays them out now; their height.</summary>
-    private float LabelsHeight(float width)
+    /// <summary>
+    /// Puts the labels at the place of their band nearest its middle that keeps clear of the corner
+    /// buttons and the boat (and of the sun, where the band allows), at the largest size that has one.
+    /// </summary>
+    private void PlaceLabels(Camera camera, Vec2 screen, float scale, int bands)
     {
-        if (labels == null) return 0f;
-        labels.SetSizeWithCurrentAnchors(0, width);
+        var least = LeastFontSize(screen, scale);
+        var count = KeepClear(camera, screen, scale);
+        var keep = new ReadOnlySpan<RectF>(m_keepClear, 0, count);
+        var sun = SunSweep(camera, screen, scale);
+        // The column's size at each size tried, largest first, down to the least.
+        var sizes = 0;
+        for (var size = MathF.Max(levelFontSize, least); sizes < m_boxes.Length; size -= FontStep)
+        {
+            var level = MathF.Max(size, least);
+            m_boxes[sizes++] = (level, SizeLabels(level, MoveSizeFor(level, least)));
+            if (size <= least) break;
+        }
+        for (var pass = 0; pass < 2; pass++)
+        {
+            if (pass == 0 && sun == null) continue;
+            for (var b = 0; b < bands; b++)
+            {
+                var (region, preferred) = m_bands[b];
+                for (var i = 0; i < sizes; i++)
+                {
+                    if (ClearSpot.Find(m_boxes[i].box, region, preferred, keep, gap, pass == 0 ? sun : null) is not { } at) continue;
+                    SizeLabels(m_boxes[i].level, MoveSizeFor(m_boxes[i].level, least));
+                    labels!.anchoredPosition = at;
+                    return;
+                }
+            }
+        }
+        // Nowhere clear (a window too small for anything but the board): the least size, in the first band's middle.
+        SizeLabels(least, least);
+        labels!.anchoredPosition = m_bands[0].preferred;
+    }
+
+    private readonly (float level, Vec2 box)[] m_boxes = new (float, Vec2)[16];
+
+    private float MoveSizeFor(float levelSize, float least) => MathF.Max(levelSize * moveFontSize / levelFontSize, least);
+
+    private RectF[] m_keepClear = new RectF[4];
+
+    /// <summary>Fills <see cref="m_keepClear"/> with the canvas rectangles the labels keep clear of; their count.</summary>
+    private int KeepClear(Camera camera, Vec2 screen, float scale)
+    {
+        var needed = keepClearOf.Count + 1;
+        if (m_keepClear.Length < needed) m_keepClear = new RectF[needed];
+        var n = 0;
+        foreach (var rect in keepClearOf)
+            if (rect.gameObject.activeInHierarchy) m_keepClear[n++] = rect.worldRect;
+        if (scenery != null) m_keepClear[n++] = ToCanvas(camera, scenery.ToWorld(HarbourScenery.boatReach), screen, scale);
+        return n;
+    }
+
+    /// <summary>The sun's sweep on the canvas, or none without scenery.</summary>
+    private Sweep? SunSweep(Camera camera, Vec2 screen, float scale)
+    {
+        if (scenery == null) return null;
+        var pivot = ToCanvas(camera, scenery.ToWorld(HarbourScenery.sunPivot), screen, scale);
+        var horizon = ToCanvas(camera, scenery.ToWorld(new Vec2(0, HarbourScenery.Waterline)), screen, scale);
+        var k = camera.pixelsPerUnit * scenery.rootScale / scale;
+        return new Sweep(pivot, HarbourScenery.SunInner * k, HarbourScenery.SunOuter * k, horizon.y);
+    }
+
+    /// <summary>The least font size, in canvas units, whose capital height is <see cref="capHeightShare"/> of the window's shorter side.</summary>
+    public float LeastFontSize(Vec2 screen, float scale) =>
+        capHeightShare * MathF.Min(screen.x, screen.y) / (CapHeightPerEm * scale) + 0.5f;
+
+    /// <summary>Gives both labels their sizes, the column the width of the widest label, and lays it out now; the column's size.</summary>
+    private Vec2 SizeLabels(float levelSize, float moveSize)
+    {
+        var width = 0f;
+        if (levelLabel != null) width = MathF.Max(width, SizeLabel(levelLabel, levelSize, HudLabels.Level(WidestNumber)));
+        if (moveLabel != null) width = MathF.Max(width, SizeLabel(moveLabel, moveSize, HudLabels.Move(WidestNumber)));
+        var pad = labels!.GetComponent<LayoutGroup>()?.padding.horizontal ?? 0;
+        labels.SetSizeWithCurrentAnchors(0, MathF.Ceiling(width) + pad);
         LayoutRebuilder.ForceRebuildLayoutImmediate(labels);
-        return labels.rect.height;
+        return labels.rect.size;
+    }
+
+    /// <summary>A label's size and line height; the width its widest text takes.</summary>
+    private static float SizeLabel(Text label, float size, string widest)
+    {
+        label.fontSize = size;
+        // Best fit stays on, at this size: a number wider than the widest planned for shrinks rather than spills.
+        label.resizeTextMaxSize = (int)MathF.Ceiling(size);
+        label.resizeTextMinSize = (int)MathF.Floor(size * 0.8f);
+        if (label.GetComponent<LayoutElement>() is { } element) element.preferredHeight = size * LineHeightPerEm;
+        return MathF.Max(label.Measure(widest, size).x, label.Measure(label.text, size).x);
     }
 
     /// <summary>Sets the grid to the number of columns and returns the size its cells will take.</summary>
@@ -176,6 +304,13 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         var minY = (screen.y - MathF.Max(a.y, b.y)) / scale;
         var maxY = (screen.y - MathF.Min(a.y, b.y)) / scale;
         return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>A world point as the camera shows it, in canvas units from the canvas's lower-left corner.</summary>
+    private static Vec2 ToCanvas(Camera camera, Vec2 worldPoint, Vec2 screen, float scale)
+    {
+        var p = camera.WorldToScreenPoint(new Vec3(worldPoint.x, worldPoint.y, 0));
+        return new Vec2(p.x / scale, (screen.y - p.y) / scale);
     }
 
     private static void Place(RectTransform rect, RectF area)
