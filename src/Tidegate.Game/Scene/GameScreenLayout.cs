@@ -76,6 +76,7 @@ public static class GameScreenLayout
         layout.levelFontSize = ui.levelText.fontSize;
         layout.moveFontSize = ui.moveText.fontSize;
         layout.scenery = scenery;
+        layout.clearOfBoard.Add((ui.result.gameObject.GetComponent<RectTransform>()!, GameScreenUi.bannerExtent));
         foreach (var name in cornerButtons)
             if (screen.transform.Find(name)?.gameObject.GetComponent<RectTransform>() is { } corner) layout.keepClearOf.Add(corner);
         layout.boosters = grid.GetComponent<RectTransform>();

@@ -38,6 +38,9 @@ public static class GameScreenUi
     public const float ButtonSize = 200f;
     public const float PointerLift = 100f;
 
+    /// <summary>Everything the result banner draws, from its centre, with its lines' rise of 100 units from below.</summary>
+    public static readonly RectF bannerExtent = new(-480, -415, 960, 765);
+
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");
     private static readonly Color s_outlineInk = Color.FromHex("#0B2D48");
@@ -91,7 +94,9 @@ public static class GameScreenUi
     /// <summary>The banner of a perfect level, hidden until the flow plays it: the three-star ribbon and two lines.</summary>
     private static UIResult ResultBanner(World world, Transform parent)
     {
-        var rt = RectTransform.Create("UIResult", parent, new Vec2(960, 700), new Vec2(0, 80));
+        // Anchored at the canvas's corner: the HUD layout puts it beside the board, where it covers none of it.
+        var rt = RectTransform.Create("UIResult", parent, new Vec2(960, 700));
+        rt.anchorMin = rt.anchorMax = Vec2.zero;
         var ribbon = RectTransform.Create("Ribbon", rt.transform, new Vec2(960, 480), new Vec2(0, 110)).gameObject.AddComponent<Image>();
         ribbon.sprite = UiSprite(world, "result_banner_3");
         ribbon.raycastTarget = false;

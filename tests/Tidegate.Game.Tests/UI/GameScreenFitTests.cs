@@ -88,6 +88,18 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
         AssertSides(s.world, beside: width > height);
         // Every wide shape here leaves the labels room beside the board.
         if (width > height) Assert.True(ScreenFit.HudOnScreen(s.world).First(e => e.name == "LevelText").rect.xMax <= ScreenFit.BoardOnScreen(s.world).xMin);
+        // The title as the intro left it (its glow stays at 20 %), and the result banner from the start of its rise to its rest.
+        var board = ScreenFit.BoardOnScreen(s.world);
+        foreach (var part in new[] { "Title/TitleGlow", "Title/TitleArt" })
+            Assert.False(ScreenFit.Overlap(ScreenFit.OnScreen(s.world, part), board), $"{part} {ScreenFit.Show(ScreenFit.OnScreen(s.world, part))} covers the board {ScreenFit.Show(board)}");
+        s.game.result!.PlayAnim();
+        for (var frame = 0; frame < 150; frame += 30)
+        {
+            s.Step(frame == 0 ? 1 : 30);
+            foreach (var part in new[] { "UIResult/Ribbon", "UIResult/Desc", "UIResult/Reward" })
+                Assert.False(ScreenFit.Overlap(ScreenFit.OnScreen(s.world, part), board), $"{part} {ScreenFit.Show(ScreenFit.OnScreen(s.world, part))} covers the board {ScreenFit.Show(board)}");
+        }
+        s.Step(200);
         // Across the boat's whole bob: at rest, halfway and at the bottom.
         for (var i = 0; i < 3; i++)
         {

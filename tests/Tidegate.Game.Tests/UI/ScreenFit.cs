@@ -35,6 +35,18 @@ internal static class ScreenFit
         return new RectF(a.x, a.y, c.x - a.x, c.y - a.y);
     }
 
+    /// <summary>A UI element's screen rectangle, found by its path from a root object ("UIResult/Desc").</summary>
+    public static RectF OnScreen(World world, string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = world.Find(slash < 0 ? path : path[..slash])!.transform;
+        var rect = (slash < 0 ? root : root.Find(path[(slash + 1)..])!).gameObject.GetComponent<RectTransform>()!;
+        var scale = rect.GetComponentInParent<Canvas>(includeInactive: true)!.scaleFactor;
+        var r = rect.worldRect;
+        var h = world.screenSize.y;
+        return new RectF(r.xMin * scale, h - r.yMax * scale, r.width * scale, r.height * scale);
+    }
+
     /// <summary>The HUD elements that are shown, by name, with their screen rectangles.</summary>
     public static List<(string name, RectF rect)> HudOnScreen(World world)
     {

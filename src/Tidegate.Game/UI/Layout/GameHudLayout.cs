@@ -83,6 +83,14 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
     public float rowSpacing = 100f;
     public float columnSpacing = 60f;
 
+    /// <summary>
+    /// Pictures that must not cover the board (the result banner, the title): each is anchored at the
+    /// canvas's lower-left corner and placed, scaled down where it must be, in the band around the board
+    /// that holds it largest. Its extent is in its own units from its anchored point, with room for any
+    /// movement of its parts.
+    /// </summary>
+    public readonly List<(RectTransform rect, RectF extent)> clearOfBoard = new();
+
     /// <summary>True while the boosters and labels are beside the board.</summary>
     public bool isBeside { get; private set; }
 
@@ -117,6 +125,7 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         arrangements++;
         if (isBeside) ArrangeBeside(size, board);
         else ArrangeAboveAndBelow(size, board);
+        PlaceClearOfBoard(size, board);
         if (labels == null) return;
         // Beside the board first; where that band is too narrow, above or below it (the boosters are in their column then).
         m_bands[0] = isBeside ? BesideBand(size, board) : AboveBand(size, board);
@@ -126,6 +135,37 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
     }
 
     private readonly (RectF region, Vec2 preferred)[] m_bands = new (RectF, Vec2)[3];
+
+    /// <summary>Adds a picture that must not cover the board and places it now.</summary>
+    public void AddClearOfBoard(RectTransform rect, RectF extent)
+    {
+        clearOfBoard.Add((rect, extent));
+        Arrange();
+    }
+
+    /// <summary>Each picture of <see cref="clearOfBoard"/> in the band around the board (above, left, right, below) that holds it largest.</summary>
+    private void PlaceClearOfBoard(Vec2 canvas, RectF board)
+    {
+        if (clearOfBoard.Count == 0) return;
+        m_bands[0] = AboveBand(canvas, board);
+        m_bands[1] = (new RectF(margin, margin, MathF.Max(0f, board.xMin - gap - margin), canvas.y - 2 * margin), default);
+        var right = board.xMax + gap;
+        m_bands[2] = (new RectF(right, margin, MathF.Max(0f, canvas.x - margin - right), canvas.y - 2 * margin), default);
+        foreach (var (rect, extent) in clearOfBoard)
+        {
+            var best = new RectF(0, 0, 0, 0);
+            var bestScale = -1f;
+            for (var b = 0; b < 4; b++)
+            {
+                var band = b < 3 ? m_bands[b].region : BelowBand(canvas, board).region;
+                var k = MathF.Min(1f, MathF.Min(band.width / extent.width, band.height / extent.height));
+                if (k > bestScale + 1e-3f) { bestScale = k; best = band; }
+            }
+            var scale = MathF.Max(bestScale, 0.01f);
+            rect.transform.localScale = new Vec3(scale, scale, 1f);
+            rect.anchoredPosition = best.center - extent.center * scale;
+        }
+    }
 
     /// <summary>The band below the board, and its middle.</summary>
     private (RectF region, Vec2 preferred) BelowBand(Vec2 canvas, RectF board)
