@@ -42,7 +42,7 @@ public static class GameScreenLayout
     public const float LevelLabelHeight = 110f;
     public const float MoveLabelHeight = 90f;
     public const int LabelsPadX = 24;
-    public const int LabelsPadY = 14;
+    public const int LabelsPadY = 6;
 
     /// <summary>The screen's buttons that the labels keep clear of.</summary>
     public static readonly string[] cornerButtons = ["OptionButton", "QuitButton"];

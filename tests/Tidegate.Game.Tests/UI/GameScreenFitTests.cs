@@ -85,6 +85,7 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
         using var s = new GameSession(width: width, height: height, beforeScene: () => OsLocale.environment = name => name == "LANG" ? locale : null);
         Assert.True(s.host.StepUntil(() => s.world.Find("Boat")?.GetComponent<BoatController>()?.isBoatMove == true, 300), "the background never rose");
         s.game.UpdateMove(null);
+        output.WriteLine($"{width}x{height} {locale}: level {s.game.levelText!.drawnFontSize:0.#}, move {s.game.moveText!.drawnFontSize:0.#} canvas units, capitals {ScreenFit.CapHeight(s.world, "LevelText"):0.#} and {ScreenFit.CapHeight(s.world, "MoveText"):0.#} px");
         AssertSides(s.world, beside: width > height);
         // Every wide shape here leaves the labels room beside the board.
         if (width > height) Assert.True(ScreenFit.HudOnScreen(s.world).First(e => e.name == "LevelText").rect.xMax <= ScreenFit.BoardOnScreen(s.world).xMin);
