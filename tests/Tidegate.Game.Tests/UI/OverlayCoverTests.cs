@@ -186,14 +186,7 @@ public sealed class OverlayCoverTests
         s.Step(2);
     }
 
-    /// <summary>A rectangle's screen extent in pixels (origin top-left), through its own canvas's scale.</summary>
-    private static RectF OnScreen(RectTransform rect)
-    {
-        var scale = rect.GetComponentInParent<Canvas>()!.scaleFactor;
-        var r = rect.worldRect;
-        var h = rect.gameObject.world.screenSize.y;
-        return new RectF(r.xMin * scale, h - r.yMax * scale, r.width * scale, r.height * scale);
-    }
+    private static RectF OnScreen(RectTransform rect) => ScreenFit.OnScreen(rect);
 
     private static string Show(RectF r) => ScreenFit.Show(r);
 }

@@ -40,10 +40,15 @@ internal static class ScreenFit
     {
         var slash = path.IndexOf('/');
         var root = world.Find(slash < 0 ? path : path[..slash])!.transform;
-        var rect = (slash < 0 ? root : root.Find(path[(slash + 1)..])!).gameObject.GetComponent<RectTransform>()!;
+        return OnScreen((slash < 0 ? root : root.Find(path[(slash + 1)..])!).gameObject.GetComponent<RectTransform>()!);
+    }
+
+    /// <summary>A UI element's screen rectangle, through its own canvas's scale.</summary>
+    public static RectF OnScreen(RectTransform rect)
+    {
         var scale = rect.GetComponentInParent<Canvas>(includeInactive: true)!.scaleFactor;
         var r = rect.worldRect;
-        var h = world.screenSize.y;
+        var h = rect.gameObject.world.screenSize.y;
         return new RectF(r.xMin * scale, h - r.yMax * scale, r.width * scale, r.height * scale);
     }
 
@@ -55,11 +60,7 @@ internal static class ScreenFit
         {
             var obj = world.Find(name);
             if (obj == null) continue;
-            var rect = obj.GetComponent<RectTransform>()!;
-            var scale = rect.GetComponentInParent<Canvas>()!.scaleFactor;
-            var r = rect.worldRect;
-            var h = world.screenSize.y;
-            list.Add((name, new RectF(r.xMin * scale, h - r.yMax * scale, r.width * scale, r.height * scale)));
+            list.Add((name, OnScreen(obj.GetComponent<RectTransform>()!)));
         }
         return list;
     }

@@ -1,6 +1,5 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
-using Tidegate.Game.Localisation;
 using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.UI.Layout;
@@ -23,7 +22,7 @@ namespace Tidegate.Game.UI.Layout;
 /// All rectangles it places are anchored at the lower-left corner of <see cref="hud"/>, which covers the
 /// canvas; units are canvas units.
 /// </summary>
-public sealed class GameHudLayout : Component, IWindowChangeAction
+public sealed partial class GameHudLayout : Component, IWindowChangeAction
 {
     public Camera? boardCamera;
     public RectTransform? hud;
@@ -36,33 +35,6 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
 
     public RectTransform? boardArea;
     public RectTransform? labels;
-    public Text? levelLabel;
-    public Text? moveLabel;
-
-    /// <summary>The harbour whose boat and sun the labels keep clear of (none: nothing to keep clear of).</summary>
-    public HarbourScenery? scenery;
-
-    /// <summary>Rectangles (the corner buttons) that the labels keep clear of.</summary>
-    public readonly List<RectTransform> keepClearOf = new();
-
-    /// <summary>The labels' largest sizes in canvas units.</summary>
-    public float levelFontSize = 76f;
-    public float moveFontSize = 58f;
-
-    /// <summary>Least capital height of the labels as a share of the window's shorter side.</summary>
-    public float capHeightShare = 0.025f;
-
-    /// <summary>Capital height per em of the labels' font (Noto Sans).</summary>
-    public const float CapHeightPerEm = 0.714f;
-
-    /// <summary>A label's line height per em in the column.</summary>
-    public const float LineHeightPerEm = 1.4f;
-
-    /// <summary>Steps by which the labels shrink while no place is clear.</summary>
-    public const float FontStep = 4f;
-
-    /// <summary>The widest number the labels are sized for.</summary>
-    public const int WidestNumber = 888;
     public RectTransform? boosters;
     public GridLayoutGroup? boosterGrid;
 
@@ -126,15 +98,43 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         if (isBeside) ArrangeBeside(size, board);
         else ArrangeAboveAndBelow(size, board);
         PlaceClearOfBoard(size, board);
-        if (labels == null) return;
         // Beside the board first; where that band is too narrow, above or below it (the boosters are in their column then).
-        m_bands[0] = isBeside ? BesideBand(size, board) : AboveBand(size, board);
-        m_bands[1] = AboveBand(size, board);
-        m_bands[2] = BelowBand(size, board);
-        PlaceLabels(camera, screen, scale, isBeside ? 3 : 1);
+        if (labels != null) PlaceLabels(camera, screen, scale, size, board, isBeside ? s_besideBands : s_aboveBand);
     }
 
-    private readonly (RectF region, Vec2 preferred)[] m_bands = new (RectF, Vec2)[3];
+    /// <summary>The four bands around the board.</summary>
+    private enum Side { Above, Left, Right, Below }
+
+    private static readonly Side[] s_besideBands = [Side.Left, Side.Above, Side.Below];
+    private static readonly Side[] s_aboveBand = [Side.Above];
+    private static readonly Side[] s_allBands = [Side.Above, Side.Left, Side.Right, Side.Below];
+
+    /// <summary>
+    /// A band between the board and the canvas's edges, and the point in it that the labels like best: its
+    /// middle, and above the board the middle of the part under the corner buttons' row.
+    /// </summary>
+    private (RectF region, Vec2 preferred) Band(Side side, Vec2 canvas, RectF board)
+    {
+        RectF region;
+        switch (side)
+        {
+            case Side.Above:
+                var low = board.yMax + gap;
+                region = new RectF(margin, low, canvas.x - 2 * margin, MathF.Max(0f, canvas.y - margin - low));
+                return (region, new Vec2(canvas.x / 2f, (low + MathF.Max(low, canvas.y - topReserve)) / 2f));
+            case Side.Left:
+                region = new RectF(margin, margin, MathF.Max(0f, board.xMin - gap - margin), canvas.y - 2 * margin);
+                break;
+            case Side.Right:
+                var right = board.xMax + gap;
+                region = new RectF(right, margin, MathF.Max(0f, canvas.x - margin - right), canvas.y - 2 * margin);
+                break;
+            default:
+                region = new RectF(margin, margin, canvas.x - 2 * margin, MathF.Max(0f, board.yMin - gap - margin));
+                break;
+        }
+        return (region, region.center);
+    }
 
     /// <summary>Adds a picture that must not cover the board and places it now.</summary>
     public void AddClearOfBoard(RectTransform rect, RectF extent)
@@ -143,21 +143,16 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
         Arrange();
     }
 
-    /// <summary>Each picture of <see cref="clearOfBoard"/> in the band around the board (above, left, right, below) that holds it largest.</summary>
+    /// <summary>Each picture of <see cref="clearOfBoard"/> in the band around the board that holds it largest (above first on a tie).</summary>
     private void PlaceClearOfBoard(Vec2 canvas, RectF board)
     {
-        if (clearOfBoard.Count == 0) return;
-        m_bands[0] = AboveBand(canvas, board);
-        m_bands[1] = (new RectF(margin, margin, MathF.Max(0f, board.xMin - gap - margin), canvas.y - 2 * margin), default);
-        var right = board.xMax + gap;
-        m_bands[2] = (new RectF(right, margin, MathF.Max(0f, canvas.x - margin - right), canvas.y - 2 * margin), default);
         foreach (var (rect, extent) in clearOfBoard)
         {
             var best = new RectF(0, 0, 0, 0);
             var bestScale = -1f;
-            for (var b = 0; b < 4; b++)
+            foreach (var side in s_allBands)
             {
-                var band = b < 3 ? m_bands[b].region : BelowBand(canvas, board).region;
+                var band = Band(side, canvas, board).region;
                 var k = MathF.Min(1f, MathF.Min(band.width / extent.width, band.height / extent.height));
                 if (k > bestScale + 1e-3f) { bestScale = k; best = band; }
             }
@@ -165,28 +160,6 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
             rect.transform.localScale = new Vec3(scale, scale, 1f);
             rect.anchoredPosition = best.center - extent.center * scale;
         }
-    }
-
-    /// <summary>The band below the board, and its middle.</summary>
-    private (RectF region, Vec2 preferred) BelowBand(Vec2 canvas, RectF board)
-    {
-        var region = new RectF(margin, margin, canvas.x - 2 * margin, MathF.Max(0f, board.yMin - gap - margin));
-        return (region, region.center);
-    }
-
-    /// <summary>The band above the board, and its middle under the corner buttons' row.</summary>
-    private (RectF region, Vec2 preferred) AboveBand(Vec2 canvas, RectF board)
-    {
-        var low = board.yMax + gap;
-        var region = new RectF(margin, low, canvas.x - 2 * margin, MathF.Max(0f, canvas.y - margin - low));
-        return (region, new Vec2(canvas.x / 2f, (low + MathF.Max(low, canvas.y - topReserve)) / 2f));
-    }
-
-    /// <summary>The band left of the board, and its middle.</summary>
-    private (RectF region, Vec2 preferred) BesideBand(Vec2 canvas, RectF board)
-    {
-        var region = new RectF(margin, margin, MathF.Max(0f, board.xMin - gap - margin), canvas.y - 2 * margin);
-        return (region, region.center);
     }
 
     private void ArrangeAboveAndBelow(Vec2 canvas, RectF board)
@@ -216,99 +189,6 @@ public sealed class GameHudLayout : Component, IWindowChangeAction
             var y = (canvas.y - topReserve + margin) / 2f - boosterHeadroom / 2f;
             boosters.anchoredPosition = new Vec2(x, y);
         }
-    }
-
-    /// <summary>
-    /// Puts the labels at the place of their band nearest its middle that keeps clear of the corner
-    /// buttons and the boat (and of the sun, where the band allows), at the largest size that has one.
-    /// </summary>
-    private void PlaceLabels(Camera camera, Vec2 screen, float scale, int bands)
-    {
-        var least = LeastFontSize(screen, scale);
-        var count = KeepClear(camera, screen, scale);
-        var keep = new ReadOnlySpan<RectF>(m_keepClear, 0, count);
-        var sun = SunSweep(camera, screen, scale);
-        // The column's size at each size tried, largest first, down to the least.
-        var sizes = 0;
-        for (var size = MathF.Max(levelFontSize, least); sizes < m_boxes.Length; size -= FontStep)
-        {
-            var level = MathF.Max(size, least);
-            m_boxes[sizes++] = (level, SizeLabels(level, MoveSizeFor(level, least)));
-            if (size <= least) break;
-        }
-        for (var pass = 0; pass < 2; pass++)
-        {
-            if (pass == 0 && sun == null) continue;
-            for (var b = 0; b < bands; b++)
-            {
-                var (region, preferred) = m_bands[b];
-                for (var i = 0; i < sizes; i++)
-                {
-                    if (ClearSpot.Find(m_boxes[i].box, region, preferred, keep, gap, pass == 0 ? sun : null) is not { } at) continue;
-                    SizeLabels(m_boxes[i].level, MoveSizeFor(m_boxes[i].level, least));
-                    labels!.anchoredPosition = at;
-                    return;
-                }
-            }
-        }
-        // Nowhere clear (a window too small for anything but the board): the least size, in the first band's middle.
-        SizeLabels(least, least);
-        labels!.anchoredPosition = m_bands[0].preferred;
-    }
-
-    private readonly (float level, Vec2 box)[] m_boxes = new (float, Vec2)[16];
-
-    private float MoveSizeFor(float levelSize, float least) => MathF.Max(levelSize * moveFontSize / levelFontSize, least);
-
-    private RectF[] m_keepClear = new RectF[4];
-
-    /// <summary>Fills <see cref="m_keepClear"/> with the canvas rectangles the labels keep clear of; their count.</summary>
-    private int KeepClear(Camera camera, Vec2 screen, float scale)
-    {
-        var needed = keepClearOf.Count + 1;
-        if (m_keepClear.Length < needed) m_keepClear = new RectF[needed];
-        var n = 0;
-        foreach (var rect in keepClearOf)
-            if (rect.gameObject.activeInHierarchy) m_keepClear[n++] = rect.worldRect;
-        if (scenery != null) m_keepClear[n++] = ToCanvas(camera, scenery.ToWorld(HarbourScenery.boatReach), screen, scale);
-        return n;
-    }
-
-    /// <summary>The sun's sweep on the canvas, or none without scenery.</summary>
-    private Sweep? SunSweep(Camera camera, Vec2 screen, float scale)
-    {
-        if (scenery == null) return null;
-        var pivot = ToCanvas(camera, scenery.ToWorld(HarbourScenery.sunPivot), screen, scale);
-        var horizon = ToCanvas(camera, scenery.ToWorld(new Vec2(0, HarbourScenery.Waterline)), screen, scale);
-        var k = camera.pixelsPerUnit * scenery.rootScale / scale;
-        return new Sweep(pivot, HarbourScenery.SunInner * k, HarbourScenery.SunOuter * k, horizon.y);
-    }
-
-    /// <summary>The least font size, in canvas units, whose capital height is <see cref="capHeightShare"/> of the window's shorter side.</summary>
-    public float LeastFontSize(Vec2 screen, float scale) =>
-        capHeightShare * MathF.Min(screen.x, screen.y) / (CapHeightPerEm * scale) + 0.5f;
-
-    /// <summary>Gives both labels their sizes, the column the width of the widest label, and lays it out now; the column's size.</summary>
-    private Vec2 SizeLabels(float levelSize, float moveSize)
-    {
-        var width = 0f;
-        if (levelLabel != null) width = MathF.Max(width, SizeLabel(levelLabel, levelSize, HudLabels.Level(WidestNumber)));
-        if (moveLabel != null) width = MathF.Max(width, SizeLabel(moveLabel, moveSize, HudLabels.Move(WidestNumber)));
-        var pad = labels!.GetComponent<LayoutGroup>()?.padding.horizontal ?? 0;
-        labels.SetSizeWithCurrentAnchors(0, MathF.Ceiling(width) + pad);
-        LayoutRebuilder.ForceRebuildLayoutImmediate(labels);
-        return labels.rect.size;
-    }
-
-    /// <summary>A label's size and line height; the width its widest text takes.</summary>
-    private static float SizeLabel(Text label, float size, string widest)
-    {
-        label.fontSize = size;
-        // Best fit stays on, at this size: a number wider than the widest planned for shrinks rather than spills.
-        label.resizeTextMaxSize = (int)MathF.Ceiling(size);
-        label.resizeTextMinSize = (int)MathF.Floor(size * 0.8f);
-        if (label.GetComponent<LayoutElement>() is { } element) element.preferredHeight = size * LineHeightPerEm;
-        return MathF.Max(label.Measure(widest, size).x, label.Measure(label.text, size).x);
     }
 
     /// <summary>Sets the grid to the number of columns and returns the size its cells will take.</summary>
