@@ -7,16 +7,20 @@ internal static class ProgramRunner
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120) =>
+        Command("dotnet", [Path.Combine(AppContext.BaseDirectory, assembly), .. args], environment, timeoutSeconds);
+
+    /// <summary>Runs any program (found on the PATH) from the test binaries' folder, or from <paramref name="workingDirectory"/>.</summary>
+    public static Result Command(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null,
+        int timeoutSeconds = 120, string? workingDirectory = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (key, value) in environment)
@@ -30,7 +34,7 @@ internal static class ProgramRunner
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }

@@ -14,9 +14,14 @@ public sealed class StartupCheckTests
         {"PasswordHash":"Ab3dEf7h","SaltKey":"S4ltK3y!","VIKey":"0123456789abcdef","rewardedAdUnitId":"r","interstitialAdUnitId":"i","consentTestDeviceId":"c","privacyPolicyUrl":"https://example.com/Privacy"}
         """;
 
-    // {0}: a fresh folder, {1}: a file in it, {2}: a folder in it with a PNG's name.
+    // {0}: a fresh folder, {1}: a file in it, {2}: a folder in it with a PNG's name, {3}: a folder whose
+    // path leaves less room than the game's longest file name needs.
     public static TheoryData<string[], string> badPaths => new()
     {
+        { ["--data-dir", "{1}/player"], "the data folder {1}/player cannot be created: {1} is a file, not a folder" },
+        { ["--headless", "--data-dir", "{1}/a/b"], "the data folder {1}/a/b cannot be created: {1} is a file, not a folder" },
+        { ["--headless", "--data-dir", "/proc/tidegate-data"], "the data folder /proc/tidegate-data cannot be created: folders cannot be made in /proc" },
+        { ["--headless", "--data-dir", "{3}"], "the data folder {3} has a path too long for the file system" },
         { ["--screenshot", ""], "--screenshot needs a value" },
         { ["--data-dir", ""], "--data-dir needs a value" },
         { ["--screenshot", "{2}"], "is a folder" },
@@ -35,7 +40,11 @@ public sealed class StartupCheckTests
         File.WriteAllText(file, "keep");
         var folder = Directory.CreateDirectory(Path.Combine(scratch, "a-folder.png")).FullName;
         var data = TestFolders.Fresh("exe-paths-data");
-        var args = pattern.Select(a => a.Replace("{0}", scratch).Replace("{1}", file).Replace("{2}", folder)).ToList();
+        var deep = TestFolders.Fresh("exe-paths-deep");
+        const int tooLong = 4060;   // the folder fits Linux's 4096, the files the game writes in it do not
+        while (deep.Length < tooLong) deep = Path.Combine(deep, new string('d', Math.Min(200, tooLong - deep.Length)));
+        string Fill(string a) => a.Replace("{0}", scratch).Replace("{1}", file).Replace("{2}", folder).Replace("{3}", deep);
+        var args = pattern.Select(Fill).ToList();
         if (!args.Contains("--data-dir")) args.AddRange(["--data-dir", data]);
 
         var run = ProgramRunner.Game([.. args, "--frames", "5"]);
@@ -44,7 +53,7 @@ public sealed class StartupCheckTests
         var lines = run.stderr.TrimEnd('\n').Split('\n');
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("Tidegate: ", lines[0]);
-        Assert.Contains(message, lines[0]);
+        Assert.Contains(Fill(message), lines[0]);
         Assert.Contains("--help", lines[1]);
         Assert.Empty(Directory.GetFileSystemEntries(data));    // no log: no host, no frame
         Assert.Equal("keep", File.ReadAllText(file));
@@ -101,7 +110,8 @@ public sealed class StartupCheckTests
         Assert.Null(StartupChecks.InstallProblem(TestFolders.data));
     }
 
-    [Theory]
+    // The fonts are read as the window opens, after a start without a display has been refused.
+    [WindowTheory]
     [InlineData("")]
     [InlineData("not a font at all")]
     public void A_damaged_font_stops_the_window_start_with_one_line_naming_the_font(string content)

@@ -52,27 +52,41 @@ public partial class GameManager
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }
 
-    /// <summary>The board has been cleared after a win: grade it, save the next level and go on.</summary>
+    /// <summary>
+    /// The board has been cleared after a win: grade it, save the next level and go on. The hint that a
+    /// three-star win without a hint earns is saved here too, with the level, so closing the game while
+    /// the banner shows loses nothing; the badge shows it when the banner's time is over.
+    /// </summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
         var next = (CurrentLevel?.levelNum ?? 0) + 1;
+        var user = DataManager.instance.user;
+        var changed = false;
         if (m_newAllLevels.ContainsKey(next))
         {
-            DataManager.instance.user.stagePlay.lastPlayStage = next;
-            DataManager.instance.SaveData();
+            user.stagePlay.lastPlayStage = next;
+            changed = true;
         }
+        if (EarnsHint(star))
+        {
+            user.hintCount += GlobalApp.Result3StarAddHint;
+            changed = true;
+        }
+        if (changed) DataManager.instance.SaveData();
         StartCoroutine(CoNextLevel(star));
     }
 
-    /// <summary>A three-star win without a hint shows the banner first; then the next level.</summary>
+    private bool EarnsHint(int star) => star >= 3 && !useHint;
+
+    /// <summary>A three-star win without a hint shows the banner first, then the earned hint (saved at the win); then the next level.</summary>
     public IEnumerator CoNextLevel(int star)
     {
-        if (star >= 3 && !useHint)
+        if (EarnsHint(star))
         {
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
-            BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
+            BoosterManager.instance.ShowHintStock();
         }
         NextLevel();
         yield return null;

@@ -133,6 +133,10 @@ public static class GameScreenUi
         back.raycastTarget = false;
         manager.basicToast = toast.AddComponent<UIBasicToast>();
         manager.basicToast.message = RectTransform.CreateLabel("Message", toast.transform, "", new Vec2(920, 120), Vec2.zero, 44, Color.white);
+        // The notices about the player's files run to three lines in some languages: they shrink to fit.
+        manager.basicToast.message.resizeTextForBestFit = true;
+        manager.basicToast.message.resizeTextMaxSize = 44;
+        manager.basicToast.message.resizeTextMinSize = 26;
         toast.SetActive(false);
         return manager;
     }

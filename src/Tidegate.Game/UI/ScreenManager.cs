@@ -1,6 +1,7 @@
 using System.Collections;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
+using Tidegate.Engine.Storage;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
 using Tidegate.Game.Audio;
@@ -63,6 +64,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         SoundManager.instance.Init();
         VibrationManager.instance.Init();
         StartSaveStore();
+        SaveRetry.Attach(world);
+        if (world.prefs.openProblem != OpenProblem.None)
+            PlayerNotices.instance.Post(NoticeCodes.For(world.prefs.openProblem), Preferences.FileName);
         // The dialogs, the title and the consent form show texts from here on.
         LocalManager.instance.Init();
         MusicRotation.PlayThisLaunch(world);
@@ -100,9 +104,18 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         m_started = true;
         AdMobManager.instance.Init();
         StartCoroutine(CoFirstShow());
-        if (umpBlack == null) return;
+        // Notices about the player's files wait for the texts and the uncovered window.
+        if (umpBlack == null)
+        {
+            PlayerNotices.instance.Open();
+            return;
+        }
         var cover = umpBlack;
-        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() => cover.gameObject.SetActive(false));
+        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            cover.gameObject.SetActive(false);
+            PlayerNotices.instance.Open();
+        });
     }
 
     public IEnumerator CoFirstShow()
