@@ -87,6 +87,11 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
         s.game.UpdateMove(null);
         output.WriteLine($"{width}x{height} {locale}: level {s.game.levelText!.drawnFontSize:0.#}, move {s.game.moveText!.drawnFontSize:0.#} canvas units, capitals {ScreenFit.CapHeight(s.world, "LevelText"):0.#} and {ScreenFit.CapHeight(s.world, "MoveText"):0.#} px");
         AssertSides(s.world, beside: width > height);
+        // Clear of the sun's whole sweep in a wide window (in a portrait or square one the sun sweeps all the sky above the board, where they are).
+        if (width > height)
+            foreach (var label in new[] { "LevelText", "MoveText" })
+                foreach (var disc in ScreenFit.SunSweepOnScreen(s.world))
+                    Assert.False(ScreenFit.Overlap(ScreenFit.OnScreen(s.world, label), disc), $"{label} {ScreenFit.Show(ScreenFit.OnScreen(s.world, label))} lies in the sun's sweep {ScreenFit.Show(disc)}");
         // Every wide shape here leaves the labels room beside the board.
         if (width > height) Assert.True(ScreenFit.HudOnScreen(s.world).First(e => e.name == "LevelText").rect.xMax <= ScreenFit.BoardOnScreen(s.world).xMin);
         // The title as the intro left it (its glow stays at 20 %), and the result banner from the start of its rise to its rest.

@@ -83,6 +83,32 @@ internal static class ScreenFit
         return new RectF(a.x, a.y, c.x - a.x, c.y - a.y);
     }
 
+    /// <summary>
+    /// The sun's disc on screen at every 5° of its sweep (from +70° to −80° about its pivot), each cut off at
+    /// the waterline, below which the shore and the sea hide it.
+    /// </summary>
+    public static List<RectF> SunSweepOnScreen(World world)
+    {
+        var pivot = world.Find("SunPivot")!.transform;
+        var sun = pivot.Find("sun")!.gameObject.GetComponent<SpriteRenderer>()!;
+        var k = pivot.lossyScale.x;
+        var reach = sun.transform.localPosition.y * k;
+        var half = sun.bounds.width / 2;
+        var camera = world.mainCamera!;
+        var horizon = camera.WorldToScreenPoint(new Vec3(0, world.Find("WaterWaveMarker")!.transform.position.y, 0)).y;
+        var discs = new List<RectF>();
+        for (var angle = -80f; angle <= 70f; angle += 5f)
+        {
+            var a = angle * MathF.PI / 180f;
+            var centre = pivot.position + new Vec3(-MathF.Sin(a) * reach, MathF.Cos(a) * reach, 0);
+            var top = camera.WorldToScreenPoint(new Vec3(centre.x - half, centre.y + half, 0));
+            var bottom = camera.WorldToScreenPoint(new Vec3(centre.x + half, centre.y - half, 0));
+            var cut = MathF.Min(bottom.y, horizon);
+            if (cut > top.y) discs.Add(new RectF(top.x, top.y, bottom.x - top.x, cut - top.y));
+        }
+        return discs;
+    }
+
     /// <summary>The level and move labels' capital height on screen, in pixels.</summary>
     public static float CapHeight(World world, string label)
     {

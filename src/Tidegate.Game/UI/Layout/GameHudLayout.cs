@@ -10,8 +10,8 @@ namespace Tidegate.Game.UI.Layout;
 /// booster row in the band below; on a wider window the labels move to the left of the board and the
 /// boosters, stacked as a column, to its right. Within their band the labels take the place nearest the
 /// band's middle that is clear of the corner buttons and of the boat over its whole bob (with its line
-/// and float), and clear of the sun's whole sweep too where the band has such a place (in a portrait
-/// window the sun sweeps the whole sky above the board, so there it cannot be); they shrink, never below
+/// and float), and clear of the sun's whole sweep too where the band has such a place (in a portrait or
+/// square window the sun sweeps the whole sky above the board, so there it cannot be); they shrink, never below
 /// a capital height of <see cref="capHeightShare"/> of the window's shorter side, only when no place at
 /// a larger size is clear. It also keeps <see cref="boardArea"/> over the board's floor, so UI sized from
 /// the board (the booster cells) follows it.
