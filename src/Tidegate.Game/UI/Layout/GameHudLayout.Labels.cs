@@ -74,6 +74,9 @@ public sealed partial class GameHudLayout
         labels!.anchoredPosition = Band(bands[0], canvas, board).preferred;
     }
 
+    private string? m_widestLevel, m_widestMove;
+    private LocalManager.Language m_widestLanguage;
+
     private readonly (float level, Vec2 box)[] m_boxes = new (float, Vec2)[16];
 
     private float MoveSizeFor(float levelSize, float least) => MathF.Max(levelSize * moveFontSize / levelFontSize, least);
@@ -109,9 +112,17 @@ public sealed partial class GameHudLayout
     /// <summary>Gives both labels their sizes, the column the width of the widest label, and lays it out now; the column's size.</summary>
     private Vec2 SizeLabels(float levelSize, float moveSize)
     {
+        // The widest texts, made again only when the language changes (a resize arranges every frame).
+        var language = LocalManager.instance.curLanguage;
+        if (m_widestLevel == null || language != m_widestLanguage)
+        {
+            m_widestLanguage = language;
+            m_widestLevel = HudLabels.Level(WidestNumber);
+            m_widestMove = HudLabels.Move(WidestNumber);
+        }
         var width = 0f;
-        if (levelLabel != null) width = MathF.Max(width, SizeLabel(levelLabel, levelSize, HudLabels.Level(WidestNumber)));
-        if (moveLabel != null) width = MathF.Max(width, SizeLabel(moveLabel, moveSize, HudLabels.Move(WidestNumber)));
+        if (levelLabel != null) width = MathF.Max(width, SizeLabel(levelLabel, levelSize, m_widestLevel));
+        if (moveLabel != null) width = MathF.Max(width, SizeLabel(moveLabel, moveSize, m_widestMove!));
         var pad = labels!.GetComponent<LayoutGroup>()?.padding.horizontal ?? 0;
         labels.SetSizeWithCurrentAnchors(0, MathF.Ceiling(width) + pad);
         LayoutRebuilder.ForceRebuildLayoutImmediate(labels);
