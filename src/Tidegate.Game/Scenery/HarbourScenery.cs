@@ -39,9 +39,16 @@ public sealed class HarbourScenery : Component
     /// boat's picture from its rest place to the bottom of its bob, with the fishing line and the float
     /// as far as the float bobs and sways.
     /// </summary>
-    public static readonly RectF boatReach = new(
-        BoatX - BoatWidth / 2f, Waterline + BoatWaterlineFromTop - BoatHeight - BoatController.Depth - 20f,
-        BoatWidth / 2f - BoatX + 140f, BoatHeight + BoatController.Depth + 20f);
+    public static readonly RectF boatReach = new(BoatLeft, BoatLowest, FloatRightmost - BoatLeft, BoatTop - BoatLowest);
+
+    private const float BoatLeft = BoatX - BoatWidth / 2f;
+    private const float BoatTop = Waterline + BoatWaterlineFromTop;
+    /// <summary>The hull's bottom at the bottom of the bob, with a margin for the line where it leaves the water.</summary>
+    private const float BoatLowest = BoatTop - BoatHeight - BoatController.Depth - 20f;
+    /// <summary>How far the float's wave sways either way, where the float rides on it, and its width.</summary>
+    private const float FloatSway = 40f, FloatX = 70f, FloatWidth = 40f;
+    /// <summary>The float's right edge at the far end of its sway, with a small margin.</summary>
+    private const float FloatRightmost = FloatSway + FloatX + FloatWidth / 2 + 10f;
 
     /// <summary>The sun's pivot in the background root's units, with the background risen.</summary>
     public static Vec2 sunPivot => s_sunPivot;
@@ -182,16 +189,16 @@ public sealed class HarbourScenery : Component
         rodTip = Child("RodTip", boatPicture.transform, new Vec3(s_rodTipFromTopLeft.x - BoatWidth / 2f, BoatHeight / 2f - s_rodTipFromTopLeft.y));
 
         var marker = Child("WaterWaveMarker", bgObj, new Vec3(0, Waterline - 22));
-        marker.TweenLocalMoveX(40f, 7f).From(-40f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        marker.TweenLocalMoveX(FloatSway, 7f).From(-FloatSway).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         // The water-wave layer follows its marker; the float rides on it, bobbing.
         var wave = Child("WaterWave", backgroundRoot, marker.localPosition);
         for (var i = -4; i <= 3; i++)
             Picture(resources, "Scenery/wave", wave, new Vec3(512 + i * 1024, 0), new Vec2(1024, 96), 9);
         // Red cap above the crest, white body below it, riding up and down by 8 px.
-        var bob = Child("FloatBob", wave, new Vec3(70, 28));
+        var bob = Child("FloatBob", wave, new Vec3(FloatX, 28));
         bob.TweenLocalMoveY(36f, 1.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        var floatPicture = Picture(resources, "Scenery/float", bob, Vec3.zero, new Vec2(40, 72), 8);
+        var floatPicture = Picture(resources, "Scenery/float", bob, Vec3.zero, new Vec2(FloatWidth, 72), 8);
         floatTie = Child("FloatTie", floatPicture.transform, new Vec3(0, 32));
 
         background = bgObj.gameObject.AddComponent<BackGroundController>();
