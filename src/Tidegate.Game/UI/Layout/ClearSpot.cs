@@ -20,8 +20,9 @@ public readonly record struct Sweep(Vec2 pivot, float inner, float outer, float 
 /// <summary>
 /// Finds where a box of a given size goes in a region: as near a preferred point as it can, clear of
 /// every rectangle that must stay bare and, when it can be, of a sweep too. The places tried are the
-/// preferred point and every place flush with the region's edges or beside a rectangle to keep clear,
-/// which is where the nearest clear place lies whenever there is one. Allocates nothing.
+/// preferred point and every place flush with the region's edges or beside a rectangle to keep clear;
+/// with rectangles alone the nearest clear place is among them, and with a sweep a clear one of them
+/// is taken (the sweep is only avoided, never hugged). Allocates nothing.
 /// </summary>
 public static class ClearSpot
 {
