@@ -5,7 +5,7 @@ namespace Tidegate.Engine.Raylib;
 
 /// <summary>
 /// The window's pointer and keys as the engine reads them: the mouse's left button is the one primary
-/// pointer, touches give the finger count, Escape is the back key. Positions are pixels of the drawing
+/// pointer, touches give the finger count, Escape is the back key, the wheel and a few keys are passed on. Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
@@ -25,7 +25,27 @@ public sealed class RaylibInput : IInputSource
             wentUp = RL.IsMouseButtonReleased(MouseButton.Left),
             touchCount = Math.Max(touches, held ? 1 : 0),
             backPressed = RL.IsKeyPressed(KeyboardKey.Escape),
+            wheel = RL.GetMouseWheelMove(),
+            keys = Keys(),
         };
+    }
+
+    private static readonly (KeyboardKey key, KeyPress press)[] s_keys =
+    [
+        (KeyboardKey.Up, KeyPress.Up), (KeyboardKey.Down, KeyPress.Down),
+        (KeyboardKey.Left, KeyPress.Left), (KeyboardKey.Right, KeyPress.Right),
+        (KeyboardKey.PageUp, KeyPress.PageUp), (KeyboardKey.PageDown, KeyPress.PageDown),
+        (KeyboardKey.Home, KeyPress.Home), (KeyboardKey.End, KeyPress.End),
+        (KeyboardKey.Enter, KeyPress.Enter), (KeyboardKey.L, KeyPress.L),
+    ];
+
+    /// <summary>Keys pressed this frame, or repeating while held (so a held arrow keeps scrolling).</summary>
+    private static KeyPress Keys()
+    {
+        var keys = KeyPress.None;
+        foreach (var (key, press) in s_keys)
+            if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key)) keys |= press;
+        return keys;
     }
 
     /// <summary>

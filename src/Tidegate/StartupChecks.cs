@@ -1,5 +1,6 @@
 using Tidegate.Engine.Storage;
 using Tidegate.Game.Persistence;
+using Tidegate.Game.Scene;
 
 namespace Tidegate;
 
@@ -94,11 +95,23 @@ public static class StartupChecks
         }
     }
 
-    /// <summary>Why the packaged resources cannot run the game (a missing or damaged build settings file), or null.</summary>
+    /// <summary>
+    /// Why the packaged resources cannot run the game, or null: a missing or damaged build settings file,
+    /// a level set left staged beside a missing Levels folder by a LevelForge run that was cut off, or a
+    /// missing or damaged packs list. The data folder is only read: an installed one is often read-only,
+    /// so putting the levels back is the tool's work.
+    /// </summary>
     public static string? InstallProblem(string resourceFolder)
     {
+        var problem = BuildSettingsProblem(resourceFolder) ?? StagedLevelsProblem(resourceFolder) ?? PacksProblem(resourceFolder);
+        return problem == null ? null : $"the install is broken: {problem}";
+    }
+
+    private static string? BuildSettingsProblem(string resourceFolder)
+    {
         var path = Path.Combine(resourceFolder, BuildSettings.FileName);
-        if (!File.Exists(path)) return $"the install is broken: {path} is missing";
+        if (Directory.Exists(path)) return $"{path} is a folder, not the build settings file";
+        if (!File.Exists(path)) return $"{path} is missing";
         try
         {
             BuildSettings.Load(path);
@@ -106,9 +119,40 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            return e.Message.StartsWith(path, StringComparison.Ordinal)
-                ? $"the install is broken: {e.Message}"
-                : $"the install is broken: {path}: {e.Message}";
+            return e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message : $"{path}: {e.Message}";
+        }
+    }
+
+    /// <summary>The command that puts a staged level set back (every LevelForge command does it first).</summary>
+    public static string RestoreLevelsCommand(string resourceFolder) => $"dotnet run --project tools/LevelForge -- verify --data {resourceFolder}";
+
+    private static string? StagedLevelsProblem(string resourceFolder)
+    {
+        var levels = Path.Combine(resourceFolder, "Levels");
+        if (Directory.Exists(levels) || !Directory.Exists(resourceFolder)) return null;
+        var staged = Directory.GetDirectories(resourceFolder, ".Levels-*");
+        if (staged.Length == 0) return null;
+        return $"{levels} is missing and a LevelForge run left its level set staged beside it ({Path.GetFileName(staged[0])}); "
+            + $"put it back with: {RestoreLevelsCommand(resourceFolder)}";
+    }
+
+    private static string? PacksProblem(string resourceFolder)
+    {
+        var path = Path.Combine(resourceFolder, LevelPacks.PacksFile);
+        if (Directory.Exists(path)) return $"{path} is a folder, not the packs list";
+        if (!File.Exists(path)) return $"{path} is missing";
+        try
+        {
+            LevelPacks.Parse(File.ReadAllText(path), path);
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{path} cannot be read: {e.Message}";
         }
     }
 }

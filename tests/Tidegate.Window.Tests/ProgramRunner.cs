@@ -7,8 +7,17 @@ internal static class ProgramRunner
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120) =>
-        Command("dotnet", [Path.Combine(AppContext.BaseDirectory, assembly), .. args], environment, timeoutSeconds);
+    /// <param name="workingDirectory">Where the program starts (the test binaries' folder when null).</param>
+    /// <param name="launcher">A command that runs dotnet in its turn (another user's), or null.</param>
+    /// <param name="binaries">The folder holding <paramref name="assembly"/> (the test binaries' when null).</param>
+    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        string? workingDirectory = null, IReadOnlyList<string>? launcher = null, string? binaries = null)
+    {
+        var path = Path.Combine(binaries ?? AppContext.BaseDirectory, assembly);
+        return launcher == null
+            ? Command("dotnet", [path, .. args], environment, timeoutSeconds, workingDirectory)
+            : Command(launcher[0], [.. launcher.Skip(1), "dotnet", path, .. args], environment, timeoutSeconds, workingDirectory);
+    }
 
     /// <summary>Runs any program (found on the PATH) from the test binaries' folder, or from <paramref name="workingDirectory"/>.</summary>
     public static Result Command(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null,

@@ -35,6 +35,12 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up) before the next frame.</summary>
+    public void Scroll(float notches) => m_state.wheel += notches;
+
+    /// <summary>Presses a key before the next frame.</summary>
+    public void PressKey(KeyPress key) => m_state.keys |= key;
+
     public RawInput Poll()
     {
         var report = m_state;
@@ -42,6 +48,8 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
+        m_state.wheel = 0;
+        m_state.keys = KeyPress.None;
         return report;
     }
 }
