@@ -45,7 +45,7 @@ public static class GameScreenLayout
     public const int LabelsPadY = 6;
 
     /// <summary>The screen's buttons that the labels keep clear of.</summary>
-    public static readonly string[] cornerButtons = ["OptionButton", "QuitButton"];
+    public static readonly string[] cornerButtons = ["OptionButton", "LevelsButton", "QuitButton"];
 
     public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board,
         HarbourScenery scenery, GameScreen screen)

@@ -12,7 +12,7 @@ using Tidegate.Platform.Os;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>
-/// Every overlay of the real game scene (the consent form at start-up, the four dialogs, a rewarded ad)
+/// Every overlay of the real game scene (the consent form at start-up, the four dialogs, the level select, a rewarded ad)
 /// at every window shape the game is played in: its backdrop is drawn over the whole screen, and presses
 /// at the screen's corners, beside the overlay's panel and on every game button outside it reach
 /// nothing beneath (no hint spent, no replay, no move, no second dialog, no quit).
@@ -37,6 +37,7 @@ public sealed class OverlayCoverTests
         Dialog<UIQuitApplication>("quit"),
         Dialog<UIPause>("pause"),
         Dialog<UISuccessPopup>("success"),
+        Dialog<UILevelSelect>("level select"),
         new("rewarded ad", OpenAd, (s, _) => { LocalAdNetwork.current!.screen!.RequestClose(); s.Step(2); }),
     ];
 

@@ -14,7 +14,7 @@ namespace Tidegate.Game.Tests.UI;
 internal static class ScreenFit
 {
     public static readonly string[] hudNames =
-        ["LevelText", "MoveText", "HintButton", "ReplayButton", "UndoButton", "Badge", "TutorialHint", "OptionButton", "QuitButton"];
+        ["LevelText", "MoveText", "HintButton", "ReplayButton", "UndoButton", "Badge", "TutorialHint", "OptionButton", "LevelsButton", "QuitButton"];
 
     /// <summary>The board's drawn extent on screen.</summary>
     public static RectF BoardOnScreen(World world)
