@@ -58,7 +58,7 @@ public static class GameScreenUi
         DialogTemplates.Stretch(hudRect);
         var hud = hudRect.transform;
         var levelText = RectTransform.CreateLabel("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
-        var moveText = RectTransform.CreateLabel("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
+        var moveText = RectTransform.CreateLabel("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 60, s_cream);
         OverScenery(levelText);
         OverScenery(moveText);
 

@@ -27,8 +27,8 @@ public sealed partial class GameHudLayout
     /// <summary>Capital height per em of the labels' font (Noto Sans).</summary>
     public const float CapHeightPerEm = 0.714f;
 
-    /// <summary>A label's line height per em in the column.</summary>
-    public const float LineHeightPerEm = 1.4f;
+    /// <summary>Least distance between the labels and what they keep clear of (their outline reaches a little past their box).</summary>
+    public float clearGap = 12f;
 
     /// <summary>Steps by which the labels shrink while no place is clear.</summary>
     public const float FontStep = 4f;
@@ -62,7 +62,7 @@ public sealed partial class GameHudLayout
                 var (region, preferred) = Band(side, canvas, board);
                 for (var i = 0; i < sizes; i++)
                 {
-                    if (ClearSpot.Find(m_boxes[i].box, region, preferred, keep, gap, pass == 0 ? sun : null) is not { } at) continue;
+                    if (ClearSpot.Find(m_boxes[i].box, region, preferred, keep, clearGap, pass == 0 ? sun : null) is not { } at) continue;
                     SizeLabels(m_boxes[i].level, MoveSizeFor(m_boxes[i].level, least));
                     labels!.anchoredPosition = at;
                     return;
@@ -136,7 +136,11 @@ public sealed partial class GameHudLayout
         // Best fit stays on, at this size: a number wider than the widest planned for shrinks rather than spills.
         label.resizeTextMaxSize = (int)MathF.Ceiling(size);
         label.resizeTextMinSize = (int)MathF.Floor(size * 0.8f);
-        if (label.GetComponent<LayoutElement>() is { } element) element.preferredHeight = size * LineHeightPerEm;
-        return MathF.Max(label.Measure(widest, size).x, label.Measure(label.text, size).x);
+        var a = label.Measure(widest, size);
+        var b = label.Measure(label.text, size);
+        var need = new Vec2(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
+        // As tall as the font's line (taller for the CJK faces), so best fit keeps the size.
+        if (label.GetComponent<LayoutElement>() is { } element) element.preferredHeight = MathF.Ceiling(need.y + 1f);
+        return need.x;
     }
 }
