@@ -5,7 +5,6 @@ using Tidegate.Game.Tests.Board;
 using Tidegate.Game.Scenery;
 using Tidegate.Platform.Os;
 using Xunit.Abstractions;
-using Tidegate.Game.Tests.Board;
 
 namespace Tidegate.Game.Tests.UI;
 

@@ -1,6 +1,5 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
-using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
 using Tidegate.Game.UI.Layout;
 using Tidegate.Platform.Os;
@@ -40,7 +39,7 @@ public sealed class WindowShapeDialogTests
     {
         using var w = new WindowSession(width, height);
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.UntilGameScreen();
         w.Frames(2);
         var before = w.Shoot($"shape-{width}x{height}-game");
