@@ -9,7 +9,6 @@ using Xunit.Abstractions;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The real game scene on the headless host at phone, tall-phone and landscape shapes, and resized between them.</summary>
-[Collection("Game")]
 public sealed class GameScreenFitTests(ITestOutputHelper output)
 {
     private static TestHost Start(int width, int height)
