@@ -35,6 +35,15 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
+    /// <summary>A key pressed before the next frame, with the modifiers held for it.</summary>
+    public void PressKey(KeyPress key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        m_state.keys |= key;
+        m_state.modifiers |= modifiers;
+    }
+
+    public void PressPad(PadPress button) => m_state.pad |= button;
+
     public RawInput Poll()
     {
         var report = m_state;
@@ -42,6 +51,9 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
+        m_state.keys = KeyPress.None;
+        m_state.modifiers = KeyModifiers.None;
+        m_state.pad = PadPress.None;
         return report;
     }
 }
