@@ -11,7 +11,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData) => Press();
 
     /// <summary>Presses the button as a click does (a key, a gamepad): true when it reacted.</summary>
-    public bool Press()
+    public override bool Press()
     {
         if (!IsInteractable()) return false;
         onClick.InvokeFrom(this);

@@ -5,7 +5,7 @@ namespace Tidegate.Game.Board;
 /// <summary>
 /// Where the keyboard focus goes among the blocks: Tab in reading order (rows from the top, then left to
 /// right, each block by its top-left cell), the arrows to the nearest block whose centre lies in that
-/// direction (within 45° of it; nearness along the direction counts half as much as the offset across).
+/// direction (see <see cref="FocusSearch"/>).
 /// </summary>
 public static class BlockFocusOrder
 {
@@ -36,11 +36,7 @@ public static class BlockFocusOrder
         {
             var b = blocks[i];
             if (b == from || !b.gameObject.activeInHierarchy) continue;
-            var d = Centre(b) - origin;
-            var along = d.x * dx + d.y * dy;
-            var across = MathF.Abs(d.x * dy - d.y * dx);
-            if (along <= 0 || across > along) continue;
-            var score = along + 2 * across;
+            var score = FocusSearch.Score(Centre(b) - origin, dx, dy);
             if (score < bestScore) { bestScore = score; best = b; }
         }
         return best;

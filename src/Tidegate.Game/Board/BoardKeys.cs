@@ -23,6 +23,8 @@ public sealed class BoardKeys : Component
     /// <summary>The block the keys act on.</summary>
     public BlockObj? focus => m_focus;
 
+    protected override void Awake() => KeyFocus.For(world).worldReceiver = TakeHandOver;
+
     protected override void Update()
     {
         var board = PlayingManager.instance;
@@ -33,7 +35,7 @@ public sealed class BoardKeys : Component
             ring?.Hide();
             return;
         }
-        if (board.isPause || Covered(coverProbe))
+        if (board.isPause || Covered())
         {
             ring?.Hide();
             return;
@@ -42,9 +44,36 @@ public sealed class BoardKeys : Component
         Shortcuts(board, input);
         if (!Usable(m_focus, board)) m_focus = board.blockObjsInGame.Count > 0 ? board.blockObjsInGame[0] : null;
         var keys = KeyFocus.For(world);
-        if (keys.visible && !keys.revealedNow && m_focus != null) Navigate(board, input);
-        if (keys.visible && m_focus != null && !board.isWinGame) ring?.Show(m_focus, board.isKeyHold && board.heldBlock == m_focus);
+        keys.TakeKeysForWorld(ProbeOnScreen());
+        if (keys.uiFocused)
+        {
+            ring?.Hide();
+            return;
+        }
+        if (keys.visible && !keys.revealedNow && m_focus != null) Navigate(board, input, keys);
+        ShowRing(board, keys);
+    }
+
+    private void ShowRing(PlayingManager board, KeyFocus keys)
+    {
+        if (keys.visible && !keys.uiFocused && m_focus != null) ring?.Show(m_focus, board.isKeyHold && board.heldBlock == m_focus);
         else ring?.Hide();
+    }
+
+    /// <summary>
+    /// The focus comes back from the screen's controls (in the UI's turn of the frame): by Tab to this end
+    /// of the blocks, by an arrow to the block nearest that way from the control it left.
+    /// </summary>
+    private void TakeHandOver()
+    {
+        var keys = KeyFocus.For(world);
+        var board = PlayingManager.instance;
+        if (board == null || keys.handOver == KeyFocus.HandOver.None) return;
+        m_focus = keys.handOver == KeyFocus.HandOver.Toward
+            ? NearestFromScreen(board, keys.handFrom, keys.handArrow.dx, keys.handArrow.dy) ?? m_focus
+            : BlockFocusOrder.Next(board.blockObjsInGame, null, keys.handOver == KeyFocus.HandOver.Last);
+        keys.TakeHandOver();
+        ShowRing(board, keys);
     }
 
     private void Shortcuts(PlayingManager board, PointerFacts input)
@@ -56,18 +85,15 @@ public sealed class BoardKeys : Component
         if (input.KeyPressed(KeyPress.R)) PressReachable(board, PlayingManager.ReplayButtonIndex);
     }
 
-    private void Navigate(PlayingManager board, PointerFacts input)
+    private void Navigate(PlayingManager board, PointerFacts input, KeyFocus keys)
     {
-        var put = input.KeyPressed(KeyPress.Enter) || input.KeyPressed(KeyPress.Space) || input.PadPressed(PadPress.A);
-        var up = input.KeyPressed(KeyPress.Up) || input.PadPressed(PadPress.Up);
-        var down = input.KeyPressed(KeyPress.Down) || input.PadPressed(PadPress.Down);
-        var left = input.KeyPressed(KeyPress.Left) || input.PadPressed(PadPress.Left);
-        var right = input.KeyPressed(KeyPress.Right) || input.PadPressed(PadPress.Right);
+        var put = FocusSearch.Activate(input);
+        var (dx, dy) = FocusSearch.Arrow(input);
         if (board.isKeyHold)
         {
             var held = board.heldBlock!;
             m_focus = held;
-            var cells = held.horizontal ? (right ? 1 : 0) - (left ? 1 : 0) : (up ? 1 : 0) - (down ? 1 : 0);
+            var cells = held.horizontal ? dx : dy;
             if (cells != 0) board.SlideByKey(cells);
             if (put) board.PutDownByKey();
             return;
@@ -75,24 +101,59 @@ public sealed class BoardKeys : Component
         if (board.isBlockBusy) return;   // a block held by the pointer, or settling
         var blocks = board.blockObjsInGame;
         if (input.KeyPressed(KeyPress.Tab))
-            m_focus = BlockFocusOrder.Next(blocks, m_focus, (input.modifiers & KeyModifiers.Shift) != 0);
-        else if (up || down || left || right)
-            m_focus = BlockFocusOrder.Nearest(blocks, m_focus!, (right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0)) ?? m_focus;
+        {
+            var backwards = (input.modifiers & KeyModifiers.Shift) != 0;
+            var next = BlockFocusOrder.Next(blocks, m_focus, backwards);
+            // Past the last block (or before the first) the focus goes on to the controls on the screen.
+            if (next != null && m_focus != null && BlockFocusOrder.Compare(next, m_focus) < 0 != backwards)
+            {
+                keys.HandToUi(backwards);
+                return;
+            }
+            m_focus = next;
+        }
+        else if (dx != 0 || dy != 0)
+        {
+            var next = BlockFocusOrder.Nearest(blocks, m_focus!, dx, dy);
+            if (next != null) m_focus = next;
+            else if (world.mainCamera is { } camera)
+            {
+                // No block further that way: on to the screen's controls that way.
+                var c = BlockFocusOrder.Centre(m_focus!);
+                keys.HandToward(true, camera.WorldToScreenPoint(new Vec3(c.x, c.y, 0)), dx, dy);
+            }
+        }
         else if (put && m_focus != null)
             board.TakeByKey(m_focus);
+    }
+
+    private BlockObj? NearestFromScreen(PlayingManager board, Vec2 screenPoint, int dx, int dy)
+    {
+        if (world.mainCamera is not { } camera) return null;
+        var from = camera.ScreenToWorldPoint(screenPoint);
+        BlockObj? best = null;
+        var bestScore = float.PositiveInfinity;
+        foreach (var b in board.blockObjsInGame)
+        {
+            if (!b.gameObject.activeInHierarchy) continue;
+            var score = FocusSearch.Score(BlockFocusOrder.Centre(b) - new Vec2(from.x, from.y), dx, dy);
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
     }
 
     private static bool Usable(BlockObj? block, PlayingManager board) =>
         block != null && block.gameObject.activeInHierarchy && board.blockObjsInGame.Contains(block);
 
-    /// <summary>Whether a press at this board point would go to the UI instead.</summary>
-    private bool Covered(Vec2 boardPoint)
+    /// <summary>Whether a press at the board's centre would go to the UI instead.</summary>
+    private bool Covered()
     {
-        var camera = world.mainCamera;
-        if (camera == null) return true;
-        UiLayer.For(world).RaycastAll(camera.WorldToScreenPoint(new Vec3(boardPoint.x, boardPoint.y, 0)), m_hits);
+        if (world.mainCamera == null) return true;
+        UiLayer.For(world).RaycastAll(ProbeOnScreen(), m_hits);
         return m_hits.Count > 0;
     }
+
+    private Vec2 ProbeOnScreen() => world.mainCamera!.WorldToScreenPoint(new Vec3(coverProbe.x, coverProbe.y, 0));
 
     /// <summary>Presses a booster button when a press at its centre would land on it.</summary>
     private void PressReachable(PlayingManager board, int index)

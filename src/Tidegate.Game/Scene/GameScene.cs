@@ -48,6 +48,7 @@ public static class GameScene
         // The ad network is there before consent can report (the ads start then); composed after the
         // start-up so that its house ad names the packs in the player's language.
         AdNetworkScene.Compose(world, game.gameModeInfors);
+        KeyNavigationComposition.Compose(world);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>

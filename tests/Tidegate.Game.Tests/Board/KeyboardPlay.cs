@@ -22,13 +22,21 @@ internal static class KeyboardPlay
         s.Step();
     }
 
-    /// <summary>Tabs the focus onto a block (the first key only shows the focus); fails when it never gets there.</summary>
+    /// <summary>
+    /// Tabs the focus onto a block (the first key only shows the focus; Tab passes the screen's buttons
+    /// after the last block); fails when it never gets there.
+    /// </summary>
     public static void FocusByTab(this GameSession s, BlockObj target)
     {
         if (!s.Ring().gameObject.activeSelf) s.Key(KeyPress.Tab);
-        for (var i = 0; i <= s.board.blockObjsInGame.Count && s.Keys().focus != target; i++) s.Key(KeyPress.Tab);
-        Assert.Same(target, s.Keys().focus);
+        for (var i = 0; i <= s.board.blockObjsInGame.Count + MaxScreenButtons && !OnBlock(s, target); i++) s.Key(KeyPress.Tab);
+        Assert.True(OnBlock(s, target), $"the focus never came to {target.name}");
     }
+
+    /// <summary>More than the game screen has buttons.</summary>
+    private const int MaxScreenButtons = 10;
+
+    private static bool OnBlock(GameSession s, BlockObj target) => s.Ring().gameObject.activeSelf && s.Keys().focus == target;
 
     /// <summary>Takes the focused block, slides it <paramref name="cells"/> along its axis and puts it down.</summary>
     public static void SlideByKeys(this GameSession s, int blockIndex, int cells, bool pad = false)

@@ -1,5 +1,7 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
+using Tidegate.Engine.UI;
+using Tidegate.Platform.Ads;
 using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
@@ -24,20 +26,28 @@ public sealed class KeyboardPlayTests : IDisposable
         m_s.Key(KeyPress.Tab);   // only shows the focus, on the fish block
         Assert.True(m_s.Ring().gameObject.activeSelf);
         Assert.Same(m_s.Block(0), m_s.Keys().focus);
-        var forward = new List<int>();
-        for (var i = 0; i < 5; i++) { m_s.Key(KeyPress.Tab); forward.Add(m_s.board.blockObjsInGame.IndexOf(m_s.Keys().focus!)); }
-        Assert.Equal(new[] { 4, 3, 1, 2, 0 }, forward);
-        var backward = new List<int>();
-        for (var i = 0; i < 5; i++) { m_s.Key(KeyPress.Tab, KeyModifiers.Shift); backward.Add(m_s.board.blockObjsInGame.IndexOf(m_s.Keys().focus!)); }
-        Assert.Equal(new[] { 2, 1, 3, 4, 0 }, backward);
+        Assert.Equal(["4", "3", "1", "2", "0"], Tabs(5, KeyModifiers.None));
+        Assert.Equal(["2", "1", "3", "4", "0"], Tabs(5, KeyModifiers.Shift));
+    }
+
+    /// <summary>The blocks the focus comes to, Tab after Tab (the screen's buttons between the last block and the first are passed over).</summary>
+    private List<string> Tabs(int count, KeyModifiers modifiers)
+    {
+        var seen = new List<string>();
+        for (var i = 0; i < count + 10 && seen.Count < count; i++)
+        {
+            m_s.Key(KeyPress.Tab, modifiers);
+            if (m_s.Ring().gameObject.activeSelf) seen.Add(m_s.board.blockObjsInGame.IndexOf(m_s.Keys().focus!).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return seen;
     }
 
     [Theory]
-    // from, arrow, to: the nearest block within 45° of the arrow; none that way keeps the focus
+    // from, arrow, to: the nearest block within 45° of the arrow; -1: none that way, the screen's controls take the focus
     [InlineData(0, KeyPress.Right, 2)]
     [InlineData(0, KeyPress.Down, 3)]
-    [InlineData(0, KeyPress.Up, 0)]
-    [InlineData(0, KeyPress.Left, 0)]
+    [InlineData(0, KeyPress.Up, -1)]
+    [InlineData(0, KeyPress.Left, -1)]
     [InlineData(2, KeyPress.Left, 0)]
     [InlineData(2, KeyPress.Up, 1)]
     [InlineData(3, KeyPress.Right, 4)]
@@ -48,8 +58,16 @@ public sealed class KeyboardPlayTests : IDisposable
         LayOutFive();
         m_s.FocusByTab(m_s.Block(from));
         m_s.Key(arrow);
-        Assert.Same(m_s.Block(to), m_s.Keys().focus);
         Assert.False(m_s.board.isKeyHold);
+        var onUi = m_s.world.FindObjectOfType<Tidegate.Engine.UI.KeyNavigator>()!.focus;
+        if (to < 0)
+        {
+            Assert.NotNull(onUi);
+            Assert.False(m_s.Ring().gameObject.activeSelf);
+            return;
+        }
+        Assert.Null(onUi);
+        Assert.Same(m_s.Block(to), m_s.Keys().focus);
     }
 
     [Fact]
@@ -129,11 +147,14 @@ public sealed class KeyboardPlayTests : IDisposable
         m_s.Key(KeyPress.H);
         Assert.NotNull(m_s.adShowing);
         Assert.False(m_s.board.isHint);
+        // The keys now work the ad's controls, never the board under it.
         m_s.Key(KeyPress.Tab);
-        m_s.Key(KeyPress.Enter);
+        m_s.Key(KeyPress.Right);
         m_s.Key(KeyPress.H);
         Assert.False(m_s.board.isKeyHold);
         Assert.False(m_s.Ring().gameObject.activeSelf);
+        Assert.NotNull(m_s.adShowing);
+        Assert.Same(LocalAdNetwork.current!.screen!.closeButton, m_s.world.FindObjectOfType<KeyNavigator>()!.focus);
     }
 
     [Fact]
