@@ -26,8 +26,11 @@ public static class BoardComposition
     public const int ArrowOrder = 5;
     public const int FocusOrder = 6;
     public const int HandOrder = 10;
-    /// <summary>The focus ring's bands: the blocks' dark blue under white.</summary>
-    public static readonly Color focusDark = new(0x1C / 255f, 0x5D / 255f, 0x87 / 255f, 1f);
+    /// <summary>
+    /// The focus ring's dark band (under a white one): a navy darker than the fish block's outline, so the
+    /// ring reads on wood, on the sky-blue fish block and against that block's own outline.
+    /// </summary>
+    public static readonly Color focusDark = Color.FromHex("#0B2436");
 
     /// <summary>Shapes of block types 0 to 4: length, orientation, fish block, and the art's stem.</summary>
     private static readonly (int range, bool horizontal, bool special, string stem)[] s_shapes =
