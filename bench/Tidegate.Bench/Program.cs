@@ -14,8 +14,10 @@ public static class Program
             case "dialogs": DialogBench.Run(); return 0;
             case "ad": return AdBench.Run();
             case "scenery": SceneryBench.Run(); return 0;
+            case "levels": return LevelSelectBench.Run();
+            case "resume": return ResumeBench.Run();
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery, levels, resume");
                 return 2;
         }
     }

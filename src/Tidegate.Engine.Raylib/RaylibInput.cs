@@ -5,8 +5,8 @@ namespace Tidegate.Engine.Raylib;
 
 /// <summary>
 /// The window's pointer and keys as the engine reads them: the mouse's left button is the one primary
-/// pointer, touches give the finger count, Escape is the back key, a few keys and the first gamepad are
-/// passed on (the left stick as the d-pad). Positions are pixels of the drawing
+/// pointer, touches give the finger count, Escape is the back key, the wheel, a few keys and the first
+/// gamepad are passed on (the left stick as the d-pad). Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class RaylibInput : IInputSource
             wentUp = RL.IsMouseButtonReleased(MouseButton.Left),
             touchCount = Math.Max(touches, held ? 1 : 0),
             backPressed = RL.IsKeyPressed(KeyboardKey.Escape),
+            wheel = RL.GetMouseWheelMove(),
             keys = Keys(),
             modifiers = Modifiers(),
             pad = Pad(),

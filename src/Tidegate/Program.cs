@@ -3,6 +3,7 @@ using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Raylib;
 using Tidegate.Engine.Storage;
+using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 
 namespace Tidegate;
@@ -99,8 +100,12 @@ public static class Program
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep });
         host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
         host.Run(options.frames ?? 0, options.screenshot);
+        FinishWrites();
         return 0;
     }
+
+    /// <summary>The board of a level left mid-way is written off the main thread: the last snap's write is let finish.</summary>
+    private static void FinishWrites() => ResumeManager.instance.Flush(TimeSpan.FromSeconds(2));
 
     /// <summary>
     /// No window: every frame counts 1/60 s. With --frames the frames run back to back; without, the
@@ -123,6 +128,7 @@ public static class Program
             if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
         Log.Info($"[Headless] ran {host.world.clock.frameCount} frames");
+        FinishWrites();
         return 0;
     }
 }

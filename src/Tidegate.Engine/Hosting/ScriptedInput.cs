@@ -35,6 +35,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up) before the next frame.</summary>
+    public void Scroll(float notches) => m_state.wheel += notches;
+
     /// <summary>A key pressed before the next frame, with the modifiers held for it.</summary>
     public void PressKey(KeyPress key, KeyModifiers modifiers = KeyModifiers.None)
     {
@@ -51,6 +54,7 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
+        m_state.wheel = 0;
         m_state.keys = KeyPress.None;
         m_state.modifiers = KeyModifiers.None;
         m_state.pad = PadPress.None;

@@ -74,6 +74,8 @@ public struct RawInput
     public int touchCount;
     /// <summary>The back key (Escape) was pressed during the frame.</summary>
     public bool backPressed;
+    /// <summary>Mouse-wheel travel during the frame, in notches: positive away from the player (scroll up).</summary>
+    public float wheel;
     /// <summary>Other keys pressed, or repeating while held, during the frame.</summary>
     public KeyPress keys;
     /// <summary>Modifier keys held during the frame.</summary>
@@ -102,6 +104,8 @@ public sealed class PointerFacts
     /// <summary>The press of this frame went to the UI.</summary>
     public bool pressTakenByUi { get; private set; }
     public bool backPressed { get; private set; }
+    /// <summary>Mouse-wheel travel of this frame in notches, positive to scroll up.</summary>
+    public float wheel { get; private set; }
     /// <summary>The keys pressed or repeating this frame.</summary>
     public KeyPress keys { get; private set; }
     public KeyModifiers modifiers { get; private set; }
@@ -142,6 +146,7 @@ public sealed class PointerFacts
         this.pressTakenByUi = input.wentDown && pressTakenByUi;
         pointerDown = input.wentDown && !pressTakenByUi;
         m_rawTouchCount = input.touchCount;
+        wheel = input.wheel;
         // The pad's B button is the back key, so every overlay that takes the back key takes it too.
         backPressed = input.backPressed || (input.pad & PadPress.B) != 0;
         keys = input.keys;

@@ -76,13 +76,18 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         Ump.Init(OnUmpInit, true, BuildSettings.current.consentTestDeviceId);
     }
 
-    /// <summary>The save store's start: the file is read, or on a first run written from the initial record.</summary>
+    /// <summary>
+    /// The save store's start: the file is read, or on a first run written from the initial record; then
+    /// the level progress and any board left mid-level beside it are read.
+    /// </summary>
     public static void StartSaveStore()
     {
         var store = DataManager.instance;
         store.Init();
         if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
         else store.SaveData();
+        ProgressManager.instance.Load();
+        ResumeManager.instance.Load();
     }
 
     private void HideAllScreens()
