@@ -25,7 +25,8 @@ public static class FocusSearch
         return (dx, dy);
     }
 
-    /// <summary>Enter, Space or the pad's A: press the focused item.</summary>
+    /// <summary>Enter, Space or the pad's A: press the focused item (Alt+Enter is the window's full-screen key, not a press).</summary>
     public static bool Activate(PointerFacts input) =>
-        input.KeyPressed(KeyPress.Enter) || input.KeyPressed(KeyPress.Space) || input.PadPressed(PadPress.A);
+        ((input.KeyPressed(KeyPress.Enter) || input.KeyPressed(KeyPress.Space)) && (input.modifiers & KeyModifiers.Alt) == 0)
+        || input.PadPressed(PadPress.A);
 }

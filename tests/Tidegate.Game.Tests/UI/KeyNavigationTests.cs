@@ -78,8 +78,8 @@ public sealed class KeyNavigationTests : IDisposable
         m_s.Play((0, 3, 2, 1), (2, 5, 3, 1), (5, 2, 1, 3));
         m_s.FocusByTab(m_s.Block(0));
         Assert.Equal(
-            ["block 0", "GameScreen/OptionButton", "GameScreen/QuitButton", "Boosters/HintButton", "Boosters/ReplayButton", "Boosters/UndoButton", "block 1", "block 2", "block 0", "GameScreen/OptionButton"],
-            TabOrder(9));
+            ["block 0", "GameScreen/OptionButton", "GameScreen/LevelsButton", "GameScreen/QuitButton", "Boosters/HintButton", "Boosters/ReplayButton", "Boosters/UndoButton", "block 1", "block 2", "block 0", "GameScreen/OptionButton"],
+            TabOrder(10));
         Assert.Equal(["GameScreen/OptionButton", "block 0", "block 2"], TabOrder(2, KeyModifiers.Shift));
         // Up from the top block: on to the nearest control that way; down from there: back on the board.
         m_s.FocusByTab(m_s.Block(1));
@@ -128,6 +128,35 @@ public sealed class KeyNavigationTests : IDisposable
         Assert.Equal("Panel/Close", focusName);
         m_s.Pad(PadPress.B);
         m_s.Step(40);
+        Assert.Equal(0, UIManager.instance.GetCount());
+    }
+
+    [Fact]
+    public void The_level_select_is_worked_by_keys_a_pack_then_a_level_chosen_by_enter()
+    {
+        DataManager.instance.user.stagePlay.lastPlayStage = 40;
+        m_s.Step();
+        m_s.Key(KeyPress.L);
+        var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
+        m_s.Step(10);
+        m_s.Key(KeyPress.Tab);
+        // Down the pack list to its first row, then into the pack.
+        for (var i = 0; i < 12 && navigator.focus != select.rows[0].button; i++) m_s.Key(KeyPress.Tab);
+        Assert.Same(select.rows[0].button, navigator.focus);
+        m_s.Key(KeyPress.Enter);
+        Assert.False(select.isPackList);
+        m_s.Step(2);
+        // The grid opens scrolled to the reached level: Tab on to the first tile in view.
+        for (var i = 0; i < 6 && !select.tiles.Any(t => t.button == navigator.focus); i++) m_s.Key(KeyPress.Tab);
+        var first = select.tiles.Single(t => t.button == navigator.focus);
+        m_s.Key(KeyPress.Right);
+        m_s.Key(KeyPress.Right);
+        var chosen = select.tiles.Single(t => t.button == navigator.focus);
+        Assert.Equal(first.levelNum + 2, chosen.levelNum);
+        Assert.True(chosen.levelNum <= 40);
+        m_s.Key(KeyPress.Space);
+        m_s.WaitForInput();
+        Assert.Equal(chosen.levelNum, m_s.game.CurrentLevel!.levelNum);
         Assert.Equal(0, UIManager.instance.GetCount());
     }
 
