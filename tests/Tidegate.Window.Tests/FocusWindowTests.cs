@@ -77,8 +77,7 @@ public sealed class FocusWindowTests
         UIManager.instance.PushView(typeof(UIOptionPopup));
         w.Frames(40);
         var dialog = w.Shoot("focus-dialog-none");
-        Key(w, input, KeyPress.Tab);
-        Key(w, input, KeyPress.Tab);   // from the close button to the first switch
+        Key(w, input, KeyPress.Tab);   // keys are in use: the focus stood on the close button, Tab takes it to the first switch
         w.Frames(1);
         var outlined = w.Shoot("focus-dialog");
         var control = w.world.FindObjectOfType<KeyNavigator>()!.focus!;

@@ -16,8 +16,8 @@ public sealed class FocusRing : Component
 
     public LineRenderer? outer;
     public LineRenderer? inner;
-    public float outerWidth = 0.11f;
-    public float innerWidth = 0.045f;
+    public float outerWidth = 0.14f;
+    public float innerWidth = 0.06f;
     /// <summary>Widths are multiplied by this while the block is held.</summary>
     public float heldScale = 1.7f;
 

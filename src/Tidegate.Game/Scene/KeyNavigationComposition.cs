@@ -11,8 +11,8 @@ public static class KeyNavigationComposition
 {
     /// <summary>Over the ad screen (32000) and the consent form (30000).</summary>
     public const int SortingOrder = 32100;
-    public const float DarkBand = 10f;
-    public const float LightBand = 4f;
+    public const float DarkBand = 14f;
+    public const float LightBand = 6f;
 
     public static KeyNavigator Compose(World world)
     {
