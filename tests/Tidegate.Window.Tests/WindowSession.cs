@@ -13,12 +13,13 @@ internal sealed class WindowSession : IDisposable
 {
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
     /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
+    /// <param name="rememberPlacement">Open where the last window in <paramref name="dataFolder"/> was left, and keep its place.</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null, bool rememberPlacement = false)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
             new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
-            new WindowSettings { fixedStep = true, audio = false });
+            new WindowSettings { fixedStep = true, audio = false, rememberPlacement = rememberPlacement, minimisedSleepMilliseconds = 5 });
     }
 
     public WindowHost host { get; }
