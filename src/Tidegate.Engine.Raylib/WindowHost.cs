@@ -105,6 +105,14 @@ public sealed class WindowHost : EngineHost
     /// <summary>The frame rate the window holds frames to (0: none), as last applied; it follows the clock's target unless the step is fixed.</summary>
     public int frameRateCap => Math.Max(0, m_appliedFrameRate);
 
+    /// <summary>
+    /// When false, frames run the world and build its render list (so every drawing path still runs) but
+    /// nothing is drawn or presented; window events are still polled. <see cref="SaveScreenshot"/> draws
+    /// the last list, so a test steps through the frames it does not look at this way and draws only
+    /// those it inspects. The picture of a frame does not depend on the frames drawn before it.
+    /// </summary>
+    public bool drawFrames { get; set; } = true;
+
     /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
     public bool shouldStop => RL.WindowShouldClose() || world.quitRequested;
 
@@ -221,16 +229,31 @@ public sealed class WindowHost : EngineHost
     /// <summary>A frame while minimised: the sound paused, nothing stepped or drawn, the window's events read.</summary>
     private void MinimisedFrame()
     {
-        if (!AudioListener.hostPause)
-        {
-            AudioListener.hostPause = true;
-            world.audio.ListenerChanged();
-        }
+        if (!m_hostPaused) SetHostPause(true);
         minimisedFrames++;
         RL.PollInputEvents();
         if (settings.minimisedSleepMilliseconds > 0) Thread.Sleep(settings.minimisedSleepMilliseconds);
         // The time spent minimised is not a frame's time: the next frame starts its measure afresh.
         m_frameWatch.Reset();
+    }
+
+    private bool m_hostPaused;
+
+    /// <summary>The listener's host pause, set in this host's world (its sound is the world's own).</summary>
+    private void SetHostPause(bool on)
+    {
+        m_hostPaused = on;
+        var previous = World.current;
+        World.current = world;
+        try
+        {
+            AudioListener.hostPause = on;
+            world.audio.ListenerChanged();
+        }
+        finally
+        {
+            World.current = previous;
+        }
     }
 
     private void RunOneFrame(double seconds, string? screenshotPath, string? quitCapture)
@@ -240,13 +263,16 @@ public sealed class WindowHost : EngineHost
             MinimisedFrame();
             return;
         }
-        if (AudioListener.hostPause)
-        {
-            AudioListener.hostPause = false;
-            world.audio.ListenerChanged();
-        }
+        if (m_hostPaused) SetHostPause(false);
         ApplyFrameRate();
         UpdateScreenSize();
+        if (!drawFrames)
+        {
+            RunDetachedFrame(seconds);
+            var shot = screenshotPath ?? (world.quitRequested ? quitCapture : null);
+            if (shot != null) SaveScreenshot(shot);
+            return;
+        }
         RL.BeginDrawing();
         // Draw in framebuffer pixels: drop raylib's display-scale matrix.
         Rlgl.LoadIdentity();
@@ -260,6 +286,19 @@ public sealed class WindowHost : EngineHost
         RL.EndDrawing();
         lastStepSeconds = Stopwatch.GetElapsedTime(start, stepped).TotalSeconds;
         lastPresentSeconds = Stopwatch.GetElapsedTime(stepped).TotalSeconds;
+    }
+
+    private void RunDetachedFrame(double seconds)
+    {
+        var backend = world.renderBackend;
+        world.renderBackend = null;
+        var start = Stopwatch.GetTimestamp();
+        try { base.RunFrame(seconds); }
+        finally { world.renderBackend = backend; }
+        frames++;
+        lastStepSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        lastPresentSeconds = 0;
+        RL.PollInputEvents();
     }
 
     /// <summary>Draws the last frame's render list again and saves it as a PNG.</summary>

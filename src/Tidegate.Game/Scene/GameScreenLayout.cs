@@ -1,6 +1,8 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Board;
+using Tidegate.Game.Scenery;
+using Tidegate.Game.UI;
 using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Scene;
@@ -40,9 +42,13 @@ public static class GameScreenLayout
     public const float LevelLabelHeight = 110f;
     public const float MoveLabelHeight = 90f;
     public const int LabelsPadX = 24;
-    public const int LabelsPadY = 14;
+    public const int LabelsPadY = 6;
 
-    public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board)
+    /// <summary>The screen's buttons that the labels keep clear of.</summary>
+    public static readonly string[] cornerButtons = ["OptionButton", "LevelsButton", "QuitButton"];
+
+    public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board,
+        HarbourScenery scenery, GameScreen screen)
     {
         var registry = new GameObject("MultipleWindow", null, world).AddComponent<MultipleWindow>();
         var match = ui.canvas.gameObject.AddComponent<AutoReferenceResolutionMatch>();
@@ -57,7 +63,6 @@ public static class GameScreenLayout
         var (grid, cells) = Boosters(ui, cell);
 
         var layoutObj = new GameObject("HudLayout", ui.hud, world);
-        layoutObj.SetActive(false);
         var layout = layoutObj.AddComponent<GameHudLayout>();
         layout.boardCamera = camera;
         layout.hud = ui.hud.gameObject.GetComponent<RectTransform>();
@@ -65,13 +70,19 @@ public static class GameScreenLayout
         layout.boardFloor = boardFloor;
         layout.boardArea = boardArea;
         layout.labels = labels;
+        layout.levelLabel = ui.levelText;
+        layout.moveLabel = ui.moveText;
+        layout.levelFontSize = ui.levelText.fontSize;
+        layout.moveFontSize = ui.moveText.fontSize;
+        layout.scenery = scenery;
+        layout.clearOfBoard.Add((ui.result.gameObject.GetComponent<RectTransform>()!, GameScreenUi.bannerExtent));
+        foreach (var name in cornerButtons)
+            if (screen.transform.Find(name)?.gameObject.GetComponent<RectTransform>() is { } corner) layout.keepClearOf.Add(corner);
         layout.boosters = grid.GetComponent<RectTransform>();
         layout.boosterGrid = grid;
         layout.boosterCell = cell;
-        layout.labelsWidth = 640f;
         layout.topReserve = GameScreenComposition.cornerButtonSize.y + 2 * GameScreenComposition.CornerMargin;
         layout.boosterHeadroom = GameScreenUi.PointerLift + 110f;
-        layoutObj.SetActive(true);
 
         return new GameScreenLayoutParts
         {
@@ -84,7 +95,6 @@ public static class GameScreenLayout
     private static (RectTransform, LayoutSupportDisplay) Labels(GameScreenUiParts ui)
     {
         var rect = Corner(RectTransform.Create("Labels", ui.hud, new Vec2(640, LevelLabelHeight + MoveLabelHeight)));
-        rect.gameObject.SetActive(false);
         var column = rect.gameObject.AddComponent<VerticalLayoutGroup>();
         column.childAlignment = TextAnchor.MiddleCenter;
         column.childControlWidth = true;
@@ -102,7 +112,6 @@ public static class GameScreenLayout
         display.layoutGroupLarge2Ratio = Spacing(28f, LabelsPadY + 10);
         display.layoutGroupEqual2Ratio = Spacing(18f, LabelsPadY + 6);
         display.layoutGroupTabletRatio = Spacing(2f, LabelsPadY - 4);
-        rect.gameObject.SetActive(true);
         return (rect, display);
     }
 
@@ -115,7 +124,8 @@ public static class GameScreenLayout
     {
         label.transform.SetParent(column, worldPositionStays: false);
         label.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
-        // A long translation in a narrow band beside the board shrinks rather than wraps.
+        // One line, sized by the HUD layout for its widest number; best fit only shrinks a wider one.
+        label.wrap = false;
         label.resizeTextMaxSize = (int)label.fontSize;
         label.resizeTextMinSize = 28;
         label.resizeTextForBestFit = true;
@@ -125,7 +135,6 @@ public static class GameScreenLayout
     private static (GridLayoutGroup, GridLayoutGroupSupport) Boosters(GameScreenUiParts ui, RectTransform cell)
     {
         var rect = Corner(RectTransform.Create("Boosters", ui.hud, Vec2.zero));
-        rect.gameObject.SetActive(false);
         var grid = rect.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vec2(GameScreenUi.ButtonSize, GameScreenUi.ButtonSize);
         grid.spacing = new Vec2(GameScreenUi.ButtonSpacing - GameScreenUi.ButtonSize, 0);
@@ -139,7 +148,6 @@ public static class GameScreenLayout
             button.transform.SetParent(rect.transform, worldPositionStays: false);
         var support = rect.gameObject.AddComponent<GridLayoutGroupSupport>();
         support.rectDefault = cell;
-        rect.gameObject.SetActive(true);
         return (grid, support);
     }
 

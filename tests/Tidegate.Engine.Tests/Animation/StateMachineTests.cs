@@ -1,7 +1,6 @@
 namespace Tidegate.Engine.Tests.Animation;
 
 /// <summary>The state-machine runner: handlers bound by name, change order, and per-frame calls only while enabled.</summary>
-[Collection("Engine")]
 public sealed class StateMachineTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -108,6 +107,7 @@ public sealed class StateMachineTests : IDisposable
     [Fact]
     public void A_handler_of_the_wrong_shape_is_refused_when_bound()
     {
+        m_host.ExpectLog(Logging.LogLevel.Error, "Calm_Update must return void");
         new GameObject("wrong").AddComponent<Wrong>();
         Assert.True(Logging.Log.Contains(Logging.LogLevel.Error, "Calm_Update must return void"));
     }

@@ -3,7 +3,6 @@ using Tidegate.Engine.Logging;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>The screen-size change: raised once, in the frame that sees the new size, before the per-frame calls.</summary>
-[Collection("Engine")]
 public sealed class ScreenResizeTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -53,6 +52,7 @@ public sealed class ScreenResizeTests : IDisposable
     [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_hear_the_change()
     {
+        m_host.ExpectLog(LogLevel.Error, "failed: boom");
         var resize = ScreenResize.For(m_host.world);
         var heard = 0;
         resize.Changed += (_, _) => throw new InvalidOperationException("boom");

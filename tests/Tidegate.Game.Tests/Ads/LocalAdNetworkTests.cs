@@ -5,7 +5,6 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The local ad network on its own: loads, shows, its full-screen view, the back key and the pointer.</summary>
-[Collection("Game")]
 public sealed class LocalAdNetworkTests : IDisposable
 {
     private readonly AdRig m_rig = new();
@@ -123,6 +122,8 @@ public sealed class LocalAdNetworkTests : IDisposable
     [Fact]
     public void Showing_an_ad_that_is_not_loaded_or_while_another_is_up_fails_to_show()
     {
+        m_rig.host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, "[LocalAdNetwork] Rewarded ad unit-r failed to show: NotReady");
+        m_rig.host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, "[LocalAdNetwork] Rewarded ad unit-r failed to show: AlreadyShowing");
         var (ad, journal) = Rewarded();
         ad.Show();
         m_rig.Step();

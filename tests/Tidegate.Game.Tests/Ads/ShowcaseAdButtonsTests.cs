@@ -3,6 +3,7 @@ using Tidegate.Engine.Audio;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
+using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
@@ -12,7 +13,6 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The showcase's row of view, toast and ad buttons, pressed as a player would.</summary>
-[Collection("Game")]
 public sealed class ShowcaseAdButtonsTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -73,6 +73,8 @@ public sealed class ShowcaseAdButtonsTests : IDisposable
     [Fact]
     public void The_ad_buttons_show_a_rewarded_ad_and_after_the_quiet_period_an_interstitial()
     {
+        // Pressed before the ads start, the button asks a manager that has no client yet.
+        m_host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, new System.Text.RegularExpressions.Regex(@"^\[AdMobManager\] (IsRewardVideoLoaded|IsNoFill) before Init"));
         Press(ShowcaseScene.RewardedCaption);
         Assert.Equal(GlobalString.AdLoading, views.basicToast!.message!.text);   // the ads have not started
 

@@ -5,7 +5,6 @@ using Tidegate.Game.Board;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>The board controller under the pointer: drags within the free range, snaps, flicks, ignored presses.</summary>
-[Collection("Game")]
 public sealed class DragFlickSnapTests : IDisposable
 {
     private readonly GameSession m_s = new();
@@ -169,6 +168,7 @@ public sealed class DragFlickSnapTests : IDisposable
     [Fact]
     public void A_press_on_a_button_never_reaches_the_board()
     {
+        m_s.test.ExpectLog(LogLevel.Warning, "has no hint script; no hint is spent");
         // A block right under the hint button would be taken if the press went through.
         LayOutRowZero();
         var button = m_s.board.buttonsInGame[0];

@@ -5,7 +5,6 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>Resuming a level where it was left: across launches, after a kill, with a hint used, and with a stale or damaged record.</summary>
-[Collection("Game")]
 public sealed class ResumeTests
 {
     public const string ChildCommand = "resume-child";
@@ -117,6 +116,7 @@ public sealed class ResumeTests
         var folder = TestHost.NewTempFolder("resume");
         File.WriteAllText(ResumePath(folder), content);
         using var s = new GameSession(folder);
+        s.test.ExpectLog(LogLevel.Warning, "[ResumeManager] the saved board");
         Assert.Single(Log.lines, l => l.level == LogLevel.Warning && l.text.StartsWith("[ResumeManager]", StringComparison.Ordinal));
         Assert.Contains(Log.lines, l => l.text.Contains(line, StringComparison.Ordinal));
         Assert.Equal(1, s.game.CurrentLevel!.levelNum);

@@ -3,7 +3,6 @@ using Tidegate.Platform.Java;
 
 namespace Tidegate.Game.Tests.Platform;
 
-[Collection("Game")]
 public sealed class JavaProxyTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -45,8 +44,8 @@ public sealed class JavaProxyTests : IDisposable
     {
         Assert.Throws<JavaException>(() => new JavaClass(PlayerActivity.ClassName));
         PlayerActivity.Install(m_host.world);
-        StaticSlots.ResetAll();
-        Assert.Null(PlayerActivity.current);
+        Assert.Same(m_host.world, PlayerActivity.current?.world);
+        using (new TestHost()) Assert.Null(PlayerActivity.current);
     }
 
     [Fact]
@@ -107,6 +106,7 @@ public sealed class JavaProxyTests : IDisposable
     [Fact]
     public void A_runnable_that_throws_is_logged_and_the_ui_thread_goes_on()
     {
+        m_host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "threw InvalidOperationException: boom");
         PlayerActivity.Install(m_host.world);
         using var activity = CurrentActivity();
         var ran = false;

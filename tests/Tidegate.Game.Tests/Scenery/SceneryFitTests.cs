@@ -2,11 +2,11 @@ using Tidegate.Engine;
 using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
 using Tidegate.Game.Scenery;
+using Tidegate.Game.Tests.Board;
 
 namespace Tidegate.Game.Tests.Scenery;
 
 /// <summary>The harbour behind the real game screen framed in the camera's view at every window shape, and re-framed on a resize.</summary>
-[Collection("Game")]
 public sealed class SceneryFitTests
 {
     public static readonly TheoryData<int, int> shapes = new()
@@ -17,7 +17,7 @@ public sealed class SceneryFitTests
     private static TestHost Start(int width, int height)
     {
         var test = new TestHost(width, height);
-        test.world.LoadScene(GameScene.Compose);
+        test.world.LoadScene(GameSession.Compose);
         return test;
     }
 

@@ -14,7 +14,6 @@ namespace Tidegate.Game.Tests.UI;
 /// are loaded and the black cover has faded (the files are read before both); and failed writes brought
 /// to the disk by the timer and at the end of the run.
 /// </summary>
-[Collection("Game")]
 public sealed class PlayerNoticeTests
 {
     private static GameSession Launch(string folder, string locale = "C") =>
@@ -42,6 +41,7 @@ public sealed class PlayerNoticeTests
     public void A_notice_from_the_start_up_waits_for_the_cover_to_fade_and_shows_in_the_players_language(string locale, string text)
     {
         using var s = Launch(DamagedSaveIn("notice-lang"), locale);
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "zzzz_False.txt could not be read");
         var cover = screens.umpBlack!;
 
         while (cover.gameObject.activeSelf)
@@ -61,6 +61,7 @@ public sealed class PlayerNoticeTests
     public void Notices_show_one_after_another_and_each_only_once()
     {
         using var s = Launch(DamagedSaveIn("notice-queue"));
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "zzzz_False.txt could not be read");
         var notices = PlayerNotices.instance;
         notices.Post(NoticeCodes.NoAccess, "prefs.json");
         notices.Post(NoticeCodes.SaveReset);                  // told already: not again
@@ -96,6 +97,7 @@ public sealed class PlayerNoticeTests
     public void A_failed_save_is_written_by_the_timer_or_as_the_run_ends_once_the_disk_takes_it(bool quitBeforeTheTimer)
     {
         var s = Launch(TestHost.NewTempFolder("retry"));
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "[DataManager] could not write ");
         try
         {
             Assert.True(s.host.StepUntil(() => screens.consentSettled, 300));
@@ -128,6 +130,7 @@ public sealed class PlayerNoticeTests
         var folder = TestHost.NewTempFolder("notice-prefs");
         Directory.CreateDirectory(Path.Combine(folder, Preferences.FileName));
         using var s = Launch(folder);
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "prefs.json is a folder, not a file");
         Assert.True(s.host.StepUntil(() => toast.gameObject.activeSelf, 300));
         Assert.Equal("Progress cannot be saved this time: prefs.json cannot be read.", toast.message!.text);
     }

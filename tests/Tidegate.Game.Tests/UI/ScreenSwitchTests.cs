@@ -10,7 +10,6 @@ namespace Tidegate.Game.Tests.UI;
 /// The screen manager's switching and back stack in the running game: two more screens, "A" and "B"
 /// (swipes), join "main" and "game" once the start-up has shown the game screen.
 /// </summary>
-[Collection("Game")]
 public sealed class ScreenSwitchTests : IDisposable
 {
     private readonly GameSession m_session;
@@ -108,6 +107,7 @@ public sealed class ScreenSwitchTests : IDisposable
     [Fact]
     public void Back_with_an_empty_back_stack_warns_and_changes_nothing()
     {
+        m_session.test.ExpectLog(LogLevel.Warning, "[ScreenController] There is no screen on the back stack to go back to.");
         m_screens.Back("A");
         Assert.Equal(1, Log.Count(LogLevel.Warning, "[ScreenController] There is no screen on the back stack to go back to."));
         Assert.Equal("game", m_screens.CurrentScreenId);
@@ -133,6 +133,8 @@ public sealed class ScreenSwitchTests : IDisposable
     [Fact]
     public void An_unknown_screen_id_writes_both_errors_and_changes_nothing()
     {
+        m_session.test.ExpectLog(LogLevel.Error, "[ScreenTransitionController] No Screen exists with the id nowhere");
+        m_session.test.ExpectLog(LogLevel.Error, "[ScreenController] Could not find screen with the given screenId: nowhere");
         m_screens.Show("nowhere");
         Assert.Equal(1, Log.Count(LogLevel.Error, "[ScreenTransitionController] No Screen exists with the id nowhere"));
         Assert.Equal(1, Log.Count(LogLevel.Error, "[ScreenController] Could not find screen with the given screenId: nowhere"));

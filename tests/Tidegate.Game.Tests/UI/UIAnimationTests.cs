@@ -5,7 +5,6 @@ using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class UIAnimationTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -98,6 +97,7 @@ public sealed class UIAnimationTests : IDisposable
     [Fact]
     public void A_colour_animation_runs_between_its_colours_and_a_missing_graphic_is_logged_and_not_started()
     {
+        m_host.ExpectLog(LogLevel.Error, "[UIAnimation] Color animation of 'Panel' needs a Graphic; not started");
         var colour = Animation(UIAnimation.Type.Color, 0, 0);
         colour.Play();
         Assert.False(colour.isPlaying);
