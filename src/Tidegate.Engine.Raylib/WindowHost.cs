@@ -269,6 +269,7 @@ public sealed class WindowHost : EngineHost
         if (!drawFrames)
         {
             RunDetachedFrame(seconds);
+            FullScreenKeys();
             var shot = screenshotPath ?? (world.quitRequested ? quitCapture : null);
             if (shot != null) SaveScreenshot(shot);
             return;

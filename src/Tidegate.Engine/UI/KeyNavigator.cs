@@ -44,7 +44,9 @@ public sealed class KeyNavigator : Component
         var keyed = input.keys != KeyPress.None || input.pad != PadPress.None;
         if (m_focus != null && !Reachable(m_focus)) m_focus = null;
         m_sinceGather++;
-        if (keyed || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames)) Gather();
+        // The list is only as fresh as its gathering: it is read in the frame it is gathered, never later.
+        var gathered = keyed || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames);
+        if (gathered) Gather();
         if (keys.handOver != KeyFocus.HandOver.None)
         {
             m_focus = keys.handOver == KeyFocus.HandOver.Toward
@@ -53,7 +55,7 @@ public sealed class KeyNavigator : Component
             keys.TakeHandOver();
             if (m_focus == null && keys.worldTakesKeys) keys.HandToWorld(false);   // nothing here: straight back
         }
-        else if (m_focus == null) m_focus = End(last: false);
+        else if (m_focus == null && gathered) m_focus = End(last: false);
         else if (keyed && !keys.revealedNow) Navigate(input, keys);
         Outline(m_focus);
     }
@@ -137,7 +139,7 @@ public sealed class KeyNavigator : Component
 
     private bool Reachable(Selectable control)
     {
-        if (!control.IsInteractable() || control.GetComponent<RectTransform>() == null) return false;
+        if (control.destroyed || !control.gameObject.IsAlive() || !control.IsInteractable() || control.GetComponent<RectTransform>() == null) return false;
         UiLayer.For(world).RaycastAll(ScreenRect(control).center, m_hits);
         return m_hits.Count > 0 && m_hits[0].gameObject.transform.IsChildOf(control.transform);
     }
