@@ -35,15 +35,21 @@ public sealed class BoardKeys : Component
             ring?.Hide();
             return;
         }
+        var input = world.input;
+        var keys = KeyFocus.For(world);
+        // A player on the pointer alone costs nothing here: no key, no focus shown, nothing to look at.
+        if (!keys.visible && input.keys == KeyPress.None && input.pad == PadPress.None)
+        {
+            ring?.Hide();
+            return;
+        }
         if (board.isPause || Covered())
         {
             ring?.Hide();
             return;
         }
-        var input = world.input;
         Shortcuts(board, input);
         if (!Usable(m_focus, board)) m_focus = board.blockObjsInGame.Count > 0 ? board.blockObjsInGame[0] : null;
-        var keys = KeyFocus.For(world);
         keys.TakeKeysForWorld(ProbeOnScreen());
         if (keys.uiFocused)
         {
