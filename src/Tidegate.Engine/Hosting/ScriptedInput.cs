@@ -38,8 +38,14 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up) before the next frame.</summary>
     public void Scroll(float notches) => m_state.wheel += notches;
 
-    /// <summary>Presses a key before the next frame.</summary>
-    public void PressKey(KeyPress key) => m_state.keys |= key;
+    /// <summary>A key pressed before the next frame, with the modifiers held for it.</summary>
+    public void PressKey(KeyPress key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        m_state.keys |= key;
+        m_state.modifiers |= modifiers;
+    }
+
+    public void PressPad(PadPress button) => m_state.pad |= button;
 
     public RawInput Poll()
     {
@@ -50,6 +56,8 @@ public sealed class ScriptedInput : IInputSource
         m_state.backPressed = false;
         m_state.wheel = 0;
         m_state.keys = KeyPress.None;
+        m_state.modifiers = KeyModifiers.None;
+        m_state.pad = PadPress.None;
         return report;
     }
 }

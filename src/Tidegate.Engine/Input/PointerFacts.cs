@@ -15,10 +15,49 @@ public enum KeyPress
     End = 1 << 7,
     Enter = 1 << 8,
     L = 1 << 9,
+    Tab = 1 << 10,
+    Space = 1 << 11,
+    H = 1 << 12,
+    U = 1 << 13,
+    R = 1 << 14,
+    Z = 1 << 15,
+    F1 = 1 << 16,
+    /// <summary>The question mark (Shift with the slash key on most layouts).</summary>
+    Question = 1 << 17,
+    F11 = 1 << 18,
     /// <summary>The copy keys: Ctrl+C (Cmd+C on macOS).</summary>
-    Copy = 1 << 10,
+    Copy = 1 << 19,
     /// <summary>The paste keys: Ctrl+V (Cmd+V on macOS).</summary>
-    Paste = 1 << 11,
+    Paste = 1 << 20,
+}
+
+/// <summary>Modifier keys held during the frame.</summary>
+[Flags]
+public enum KeyModifiers
+{
+    None = 0,
+    Shift = 1 << 0,
+    Control = 1 << 1,
+    Alt = 1 << 2,
+}
+
+/// <summary>Gamepad buttons pressed during the frame (the first pad); the left stick reports as the d-pad.</summary>
+[Flags]
+public enum PadPress
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+    /// <summary>The bottom face button.</summary>
+    A = 1 << 4,
+    /// <summary>The right face button: the back key.</summary>
+    B = 1 << 5,
+    /// <summary>The left face button.</summary>
+    X = 1 << 6,
+    /// <summary>The top face button.</summary>
+    Y = 1 << 7,
 }
 
 /// <summary>
@@ -43,6 +82,10 @@ public struct RawInput
     public float wheel;
     /// <summary>Other keys pressed, or repeating while held, during the frame.</summary>
     public KeyPress keys;
+    /// <summary>Modifier keys held during the frame.</summary>
+    public KeyModifiers modifiers;
+    /// <summary>Gamepad buttons pressed during the frame.</summary>
+    public PadPress pad;
 }
 
 /// <summary>The source of raw input a host reads at step 2 of each frame.</summary>
@@ -69,9 +112,14 @@ public sealed class PointerFacts
     public float wheel { get; private set; }
     /// <summary>The keys pressed or repeating this frame.</summary>
     public KeyPress keys { get; private set; }
+    public KeyModifiers modifiers { get; private set; }
+    /// <summary>The gamepad buttons pressed this frame.</summary>
+    public PadPress pad { get; private set; }
 
     /// <summary>Whether <paramref name="key"/> was pressed (or repeated) this frame.</summary>
     public bool KeyPressed(KeyPress key) => (keys & key) != 0;
+
+    public bool PadPressed(PadPress button) => (pad & button) != 0;
 
     /// <summary>With multi-touch off (a phone's default for this game) the count is at most 1.</summary>
     public bool multiTouchEnabled = true;
@@ -102,8 +150,11 @@ public sealed class PointerFacts
         this.pressTakenByUi = input.wentDown && pressTakenByUi;
         pointerDown = input.wentDown && !pressTakenByUi;
         m_rawTouchCount = input.touchCount;
-        backPressed = input.backPressed;
         wheel = input.wheel;
+        // The pad's B button is the back key, so every overlay that takes the back key takes it too.
+        backPressed = input.backPressed || (input.pad & PadPress.B) != 0;
         keys = input.keys;
+        modifiers = input.modifiers;
+        pad = input.pad;
     }
 }
