@@ -70,6 +70,7 @@ public sealed class WindowHost : EngineHost
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = m_renderer;
         world.inputSource = new RaylibInput();
+        world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
         UpdateScreenSize();
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Foundation;
+using Tidegate.Puzzle;
 
 namespace Tidegate.Game.Board;
 
@@ -20,6 +21,15 @@ public sealed class Level
     public string hintSource = "";
     public LevelData levelData = new();
     public HintContainer hintContainer = new();
+
+    /// <summary>
+    /// The board this level was opened from in notation (its walls included, which the level text has no
+    /// place for); null for a level of the catalogue.
+    /// </summary>
+    public PlayableBoard? playerBoard;
+
+    /// <summary>The level's wall cells as bits y * 6 + x; none on a catalogue level.</summary>
+    public ulong walls => playerBoard?.Board.Walls ?? 0;
 
     public void Load()
     {

@@ -146,6 +146,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         yield return new WaitForSeconds(GameScreenDelay);
         Show(GameScreenId);
         GameManager.instance?.StartSavedLevel();
+        GameManager.instance?.OpenBoardOnStart();
         FadeInGameBg();
         yield return null;
     }
