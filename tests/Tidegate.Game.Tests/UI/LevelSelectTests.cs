@@ -82,7 +82,7 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal("0 boards solved", shown[packs].detail!.text);
         Assert.Equal("0", shown[packs].stars!.text);
         Assert.Equal("Daily puzzle", shown[^2].title!.text);
-        Assert.Equal("0 days solved · streak 0", shown[^2].detail!.text);
+        Assert.Equal("0 solved · streak 0", shown[^2].detail!.text);
         Assert.False(shown[^2].stars!.gameObject.activeSelf);
         Assert.Equal("Paste a board", shown[^1].title!.text);
         Assert.Equal("Beginner", shown[0].title!.text);
