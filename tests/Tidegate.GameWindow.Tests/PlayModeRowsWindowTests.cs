@@ -6,10 +6,14 @@ using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
+using Tidegate.Puzzle;
 
 namespace Tidegate.Window.Tests;
 
-/// <summary>The level select's endless and daily rows in a real window: shot in portrait and landscape, and every text fitting its row in every language.</summary>
+/// <summary>
+/// The level select's endless and daily rows in a real window: shot in portrait and landscape, and every
+/// text fitting its row, the level label and the waiting toast in every language.
+/// </summary>
 [Collection(SerialCollection.Name)]
 public sealed class PlayModeRowsWindowTests
 {
@@ -37,6 +41,15 @@ public sealed class PlayModeRowsWindowTests
             Assert.Equal("2 boards solved", endless.detail!.text);
             Assert.Equal("5", endless.stars!.text);
             Assert.Contains(select.rows, r => r.detail!.text == "1 solved · streak 1");
+
+            // Choosing it plays an endless board under its label.
+            var at = endless.GetComponent<RectTransform>()!.worldCenter * UIManager.instance.canvas!.scaleFactor;
+            input.Tap(new Vec2(at.x, w.world.screenSize.y - at.y));
+            Assert.True(w.FramesUntil(() => GameManager.instance!.CurrentLevel?.boardSource == BoardSource.Endless
+                && PlayingManager.instance!.isMoveBeginGame && !PlayingManager.instance.isSetUpPending, 3000), "no endless board");
+            w.Frames(30);
+            w.Shoot($"endless-board-{shape}-en");
+            Assert.Equal("Endless · Beginner", GameManager.instance!.levelText!.text);
         }
     }
 
@@ -52,6 +65,7 @@ public sealed class PlayModeRowsWindowTests
         var row = select.rows[0];
         var game = GameManager.instance!;
         var misfits = new List<string>();
+        var board = PlayableBoard.Open("oooooo" + "oooooo" + "AAooBo" + "ooooBo" + "oooooo" + "oooooo", new Solver());
         foreach (var language in Enum.GetValues<LocalManager.Language>())
         {
             LocalManager.instance.curLanguage = language;
@@ -68,6 +82,20 @@ public sealed class PlayModeRowsWindowTests
                     var need = w.world.textRasterizer!.Measure(text, label.resizeTextMinSize, box.width);
                     if (need.x > box.width || need.y > box.height) misfits.Add($"{language}: \"{text}\" needs {need} of {box.width} x {box.height}");
                 }
+            }
+            // The same titles are the level label over their boards.
+            var hud = game.levelText!;
+            foreach (var (source, difficulty) in Enumerable.Range(0, EndlessModes.Count).Select(d => (BoardSource.Endless, d)).Append((BoardSource.Daily, 0)))
+            {
+                var level = PlayerBoards.ToLevel(board);
+                level.boardSource = source;
+                level.endlessDifficulty = difficulty;
+                game.CurrentLevel = level;
+                game.PlayGame();
+                w.Frames(1);
+                var box = hud.rectTransform.rect;
+                var need = w.world.textRasterizer!.Measure(hud.text, hud.resizeTextMinSize, box.width);
+                if (need.x > box.width || need.y > box.height) misfits.Add($"{language}: \"{hud.text}\" needs {need} of {box.width} x {box.height} as the level label");
             }
             var waiting = UtilLocal.GetCommon(GameManager.EndlessWaitingText);
             var toast = UIManager.instance.basicToast!.message!;

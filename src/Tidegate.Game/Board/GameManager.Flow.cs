@@ -7,6 +7,7 @@ using Tidegate.Game.Audio;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
+using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Board;
 
@@ -26,6 +27,8 @@ public partial class GameManager
     public UIResult? result;
     /// <summary>The small score line shown after a win without the banner.</summary>
     public UIResultLine? resultLine;
+    public GameHudLayout? hudLayout;
+    private bool m_boardLabelShown;
 
     /// <summary>Level transitions since the last interstitial (or since launch); not saved.</summary>
     public int countInterstitial;
@@ -51,10 +54,21 @@ public partial class GameManager
     /// <summary>Starts an attempt: the level label, and the move counter at 0.</summary>
     public void PlayGame()
     {
-        if (levelText != null) levelText.text = isPlayerBoard ? BoardMessages.Label : HudLabels.Level(CurrentLevel?.levelNum ?? 0);
+        if (levelText != null) levelText.text = isPlayerBoard ? BoardLabel(CurrentLevel!) : HudLabels.Level(CurrentLevel?.levelNum ?? 0);
+        // The HUD is sized for level numbers; a board's longer label is laid out again, and so is the next number after it.
+        if (isPlayerBoard || m_boardLabelShown) hudLayout?.Arrange();
+        m_boardLabelShown = isPlayerBoard;
         if (moveText != null) moveText.text = HudLabels.Move(0);
         move = 0;
     }
+
+    /// <summary>The level label over a board that is no catalogue level: its endless difficulty, the daily puzzle, or "Your board".</summary>
+    private string BoardLabel(Level level) => level.boardSource switch
+    {
+        BoardSource.Endless => UtilLocal.GetCommon(UILevelSelect.EndlessTitleCode, UtilLocal.PackName(level.endlessDifficulty, gameModeInfors.ElementAtOrDefault(level.endlessDifficulty)?.name ?? "")),
+        BoardSource.Daily => UtilLocal.GetCommon(UILevelSelect.DailyTitleCode),
+        _ => BoardMessages.Label,
+    };
 
     /// <summary>Counts one move and plays the sound of the block that moved.</summary>
     public void UpdateMove(GameObject? targetBlock)

@@ -49,6 +49,7 @@ public static class GameScene
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
         // After the camera, so that a resize re-fits the camera before the layouts that follow it.
         var layout = GameScreenLayout.Compose(world, ui, camera, board, scenery, gameScreen);
+        game.hudLayout = layout.hud;
         // Composed hidden; the start-up's intro shows and plays it, beside the board.
         var title = TitleComposition.Compose(world, ui.canvas.transform);
         layout.hud.AddClearOfBoard(title.gameObject.GetComponent<RectTransform>()!, TitleComposition.extent);

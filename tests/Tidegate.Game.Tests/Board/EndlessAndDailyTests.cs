@@ -47,6 +47,9 @@ public sealed class EndlessAndDailyTests : IDisposable
         ChooseRow(title);
         WaitForBoard(BoardSource.Endless);
         Assert.Equal(0, m_s.game.endlessDifficulty);
+        Assert.Equal(title, m_s.game.levelText!.text);
+        // Meanwhile another instance on this folder has counted endless boards of its own: the counts add up.
+        File.WriteAllText(progressPath, "{\"version\":2,\"levels\":{},\"endless\":{\"0\":{\"solved\":5,\"stars\":9}}}");
 
         var seen = new HashSet<string>();
         for (var won = 1; won <= 2; won++)
@@ -57,20 +60,20 @@ public sealed class EndlessAndDailyTests : IDisposable
             m_s.SolveByHint();
             Assert.True(m_s.board.isWinGame);
             WaitForBoard(BoardSource.Endless, notThis: board);
-            Assert.Equal(won, ProgressManager.instance.Endless(0).solved);
-            Assert.Equal(3 * won, ProgressManager.instance.Endless(0).stars);
+            Assert.Equal(5 + won, ProgressManager.instance.Endless(0).solved);
+            Assert.Equal(9 + 3 * won, ProgressManager.instance.Endless(0).stars);
         }
         Assert.True(seen.Add(m_s.game.CurrentLevel!.playerBoard!.Notation));
         Assert.Equal(saved, DataManager.instance.user.stagePlay.lastPlayStage);
-        Assert.Equal(2, ProgressRecord.FromJson(File.ReadAllText(progressPath)).endless![0].solved);
+        Assert.Equal(7, ProgressRecord.FromJson(File.ReadAllText(progressPath)).endless![0].solved);
 
         // The row shows the count; choosing a level stops the run.
         m_s.Step();
         m_s.TapButton(m_s.world.Find("LevelsButton")!.GetComponent<Tidegate.Engine.UI.Button>()!);
         var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
         var row = Assert.Single(select.rows, r => r.gameObject.activeSelf && r.title!.text == title);
-        Assert.Equal(UtilLocal.GetCommon(UILevelSelect.EndlessProgressCode, 2), row.detail!.text);
-        Assert.Equal("6", row.stars!.text);
+        Assert.Equal(UtilLocal.GetCommon(UILevelSelect.EndlessProgressCode, 7), row.detail!.text);
+        Assert.Equal("15", row.stars!.text);
         select.Choose(1);
         Assert.Equal(-1, m_s.game.endlessDifficulty);
         m_s.WaitForInput();
@@ -89,6 +92,7 @@ public sealed class EndlessAndDailyTests : IDisposable
 
         ChooseRow(UtilLocal.GetCommon(UILevelSelect.DailyTitleCode));
         WaitForBoard(BoardSource.Daily);
+        Assert.Equal(UtilLocal.GetCommon(UILevelSelect.DailyTitleCode), m_s.game.levelText!.text);
         Assert.Equal(DailyPuzzle.For(monday).Notation, m_s.game.CurrentLevel!.playerBoard!.Notation);
 
         m_s.SolveByHint();
