@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Board;
 
@@ -15,16 +16,16 @@ public static class JsonHelper
         public T[]? private_ad;
     }
 
-    private static readonly JsonSerializerOptions s_options = new()
+    private static readonly JsonSerializerOptions s_options = GameJson.With(new()
     {
         IncludeFields = true,
         WriteIndented = false,
-    };
+    });
 
     /// <summary>The wrapper's array; null when the text has no "private_ad" array. Malformed JSON throws.</summary>
     public static T[]? FromJson<T>(string json) =>
-        JsonSerializer.Deserialize<Wrapper<T>>(json, s_options)?.private_ad;
+        JsonSerializer.Deserialize(json, s_options.TypeInfo<Wrapper<T>>())?.private_ad;
 
     public static string ToJson<T>(T[] array) =>
-        JsonSerializer.Serialize(new Wrapper<T> { private_ad = array }, s_options);
+        JsonSerializer.Serialize(new Wrapper<T> { private_ad = array }, s_options.TypeInfo<Wrapper<T>>());
 }

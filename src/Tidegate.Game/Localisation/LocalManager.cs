@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
@@ -33,6 +34,7 @@ public sealed class LocalManager : Singleton<LocalManager>
 
     // Column names by language, made once so that lookups allocate nothing.
     private static readonly string[] s_columns = Enum.GetNames<Language>();
+    private static readonly JsonSerializerOptions s_json = GameJson.With(new());
 
     private readonly Dictionary<string, List<Dictionary<string, JsonElement>>> m_strings = new(StringComparer.Ordinal);
     private Language m_language = Language.Kr;
@@ -98,7 +100,7 @@ public sealed class LocalManager : Singleton<LocalManager>
         {
             var text = LoadTable(fileName);
             if (text.Length == 0) return new();
-            return JsonSerializer.Deserialize<List<Dictionary<string, JsonElement>>>(text)
+            return JsonSerializer.Deserialize(text, s_json.TypeInfo<List<Dictionary<string, JsonElement>>>())
                    ?? throw new JsonException($"Table/{fileName} holds null, not an array of rows");
         }
         catch (Exception e)
@@ -108,14 +110,16 @@ public sealed class LocalManager : Singleton<LocalManager>
         }
     }
 
-    /// <summary>The rows of one sheet read into records by member name; empty on any failure.</summary>
-    public List<T> Load<T>(string fileName)
+    /// <summary>The rows of one sheet read into records by member name (see <see cref="TableRecord"/>); empty on any failure.</summary>
+    public List<T> Load<[DynamicallyAccessedMembers(TableRecord.Members)] T>(string fileName)
     {
         try
         {
             var text = LoadTable(fileName);
             if (text.Length == 0) return new();
-            return JsonSerializer.Deserialize<List<T>>(text) ?? throw new JsonException($"Table/{fileName} holds null, not an array of rows");
+            var rows = JsonSerializer.Deserialize(text, s_json.TypeInfo<List<Dictionary<string, JsonElement>>>())
+                       ?? throw new JsonException($"Table/{fileName} holds null, not an array of rows");
+            return rows.ConvertAll(TableRecord.Read<T>);
         }
         catch (Exception e)
         {

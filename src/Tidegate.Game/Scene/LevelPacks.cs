@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
 using Tidegate.Game.Board;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Scene;
 
@@ -13,8 +14,10 @@ public static class LevelPacks
 {
     public const string PacksResource = "Levels/packs";
 
-    private sealed class PackList { public List<Pack>? packs { get; set; } }
-    private sealed class Pack
+    private static readonly JsonSerializerOptions s_options = GameJson.With(new());
+
+    internal sealed class PackList { public List<Pack>? packs { get; set; } }
+    internal sealed class Pack
     {
         public string? name { get; set; }
         public List<string>? levels { get; set; }
@@ -32,7 +35,7 @@ public static class LevelPacks
             return groups;
         }
         PackList? list;
-        try { list = JsonSerializer.Deserialize<PackList>(text); }
+        try { list = JsonSerializer.Deserialize(text, s_options.TypeInfo<PackList>()); }
         catch (JsonException e)
         {
             Log.Error($"[LevelPacks] {PacksResource} is not valid JSON: {e.Message}");

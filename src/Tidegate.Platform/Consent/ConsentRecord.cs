@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
 
@@ -27,7 +28,10 @@ public sealed class ConsentRecordFile(string dataFolder)
     {
         WriteIndented = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        TypeInfoResolver = ConsentJsonContext.Default,
     };
+
+    private static JsonTypeInfo<ConsentRecord> contract => (JsonTypeInfo<ConsentRecord>)s_options.GetTypeInfo(typeof(ConsentRecord));
 
     public string path { get; } = Path.Combine(dataFolder, FileName);
 
@@ -37,7 +41,7 @@ public sealed class ConsentRecordFile(string dataFolder)
         if (!File.Exists(path)) return new ConsentRecord();
         try
         {
-            var record = JsonSerializer.Deserialize<ConsentRecord>(File.ReadAllText(path), s_options) ?? new ConsentRecord();
+            var record = JsonSerializer.Deserialize(File.ReadAllText(path), contract) ?? new ConsentRecord();
             if (record.consentStatus is < 0 or > 3) throw new JsonException($"status {record.consentStatus} is not a consent status");
             return record;
         }
@@ -50,10 +54,14 @@ public sealed class ConsentRecordFile(string dataFolder)
 
     public void Save(ConsentRecord record)
     {
-        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, s_options) + "\n"); }
+        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, contract) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[ConsentSdk] {FileName} could not be written: {e.Message}");
         }
     }
 }
+
+/// <summary>The consent record's JSON contract, made at compile time (no runtime reflection).</summary>
+[JsonSerializable(typeof(ConsentRecord))]
+internal sealed partial class ConsentJsonContext : JsonSerializerContext;
