@@ -11,7 +11,7 @@ namespace Tidegate.Game.Board;
 /// defaults, which are not written back.
 /// </summary>
 [Serializable]
-public sealed class DataInGame
+public sealed class DataInGame : ITemplateData
 {
     public const string Key = "DataInGame";
 

@@ -1,3 +1,4 @@
+using Tidegate.Engine;
 using System.Text.Json;
 using Tidegate.Game.Foundation;
 
@@ -11,7 +12,7 @@ public static class JsonHelper
 {
     /// <summary>The wrapper record; its one field's name is the member name of both texts.</summary>
     [Serializable]
-    public sealed class Wrapper<T>
+    public sealed class Wrapper<T> : ITemplateData
     {
         public T[]? private_ad;
     }
