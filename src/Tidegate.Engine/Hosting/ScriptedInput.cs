@@ -35,6 +35,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
+    /// <summary>A key other than the back key goes down before the next frame.</summary>
+    public void PressKey() => m_state.keyPressed = true;
+
     public RawInput Poll()
     {
         var report = m_state;
@@ -42,6 +45,7 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
+        m_state.keyPressed = false;
         return report;
     }
 }

@@ -18,6 +18,8 @@ public struct RawInput
     public int touchCount;
     /// <summary>The back key (Escape) was pressed during the frame.</summary>
     public bool backPressed;
+    /// <summary>Some other key went down during the frame; the window's own keys (F11) do not count.</summary>
+    public bool keyPressed;
 }
 
 /// <summary>The source of raw input a host reads at step 2 of each frame.</summary>
@@ -40,6 +42,8 @@ public sealed class PointerFacts
     /// <summary>The press of this frame went to the UI.</summary>
     public bool pressTakenByUi { get; private set; }
     public bool backPressed { get; private set; }
+    /// <summary>A key other than the back key and the window's own went down this frame.</summary>
+    public bool keyPressed { get; private set; }
 
     /// <summary>With multi-touch off (a phone's default for this game) the count is at most 1.</summary>
     public bool multiTouchEnabled = true;
@@ -61,6 +65,12 @@ public sealed class PointerFacts
         return true;
     }
 
+    /// <summary>
+    /// Claims this frame's press for something that acts on any press (skipping an intro): from then on
+    /// <see cref="pointerDown"/> reads false for the rest of the frame.
+    /// </summary>
+    public void TakePress() => pointerDown = false;
+
     internal void Set(RawInput input, bool pressTakenByUi)
     {
         raw = input;
@@ -71,5 +81,6 @@ public sealed class PointerFacts
         pointerDown = input.wentDown && !pressTakenByUi;
         m_rawTouchCount = input.touchCount;
         backPressed = input.backPressed;
+        keyPressed = input.keyPressed;
     }
 }

@@ -21,6 +21,8 @@ namespace Tidegate.Game.UI;
 /// after 1 s, the game screen with the saved level 5 s later. Afterwards it switches screens on request,
 /// keeps a back stack of screen ids, and turns the back key into closing the top dialog or, with none
 /// open, opening the quit dialog. Compose it last: its creation reaches every other manager.
+/// A click, tap or key (not the back key, not F11) during the intro, with no dialog open, skips it: the
+/// cover, background and title jump to their ends and the intro's remaining steps run at once, in order.
 /// </summary>
 public class ScreenManager : SingletonComponent<ScreenManager>
 {
@@ -45,6 +47,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     public Action<string>? OnShowingScreen;
 
     private bool m_started;
+    private Routine? m_intro;
+    /// <summary>The intro's steps done so far: 0 background rising, 1 title shown, 2 game screen shown.</summary>
+    private int m_introStep;
 
     public string CurrentScreenId => currentScreen != null ? currentScreen.id : "";
     public string HomeScreenId => homeScreenId;
@@ -52,6 +57,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     /// <summary>The consent flow has reported and the intro is under way or done.</summary>
     public bool consentSettled => m_started;
+
+    /// <summary>The intro is under way: consent has reported and the game screen is not up yet.</summary>
+    public bool introPlaying => m_intro != null;
 
     /// <summary>The start-up sequence, in its fixed order.</summary>
     protected override void Awake()
@@ -99,7 +107,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
         AdMobManager.instance.Init();
-        StartCoroutine(CoFirstShow());
+        m_intro = StartCoroutine(CoFirstShow());
         if (umpBlack == null) return;
         var cover = umpBlack;
         cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() => cover.gameObject.SetActive(false));
@@ -107,19 +115,47 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     public IEnumerator CoFirstShow()
     {
+        m_introStep = 0;
         backGroundController?.PlayAnim();
         yield return new WaitForSeconds(TitleDelay);
-        if (titleController != null)
-        {
-            // Composed switched off so that nothing of it shows before the intro.
-            titleController.gameObject.SetActive(true);
-            titleController.PlayAnim();
-        }
+        ShowTitle();
         yield return new WaitForSeconds(GameScreenDelay);
+        ShowGameScreen();
+        yield return null;
+        m_intro = null;
+    }
+
+    private void ShowTitle()
+    {
+        m_introStep = 1;
+        if (titleController == null) return;
+        // Composed switched off so that nothing of it shows before the intro.
+        titleController.gameObject.SetActive(true);
+        titleController.PlayAnim();
+    }
+
+    private void ShowGameScreen()
+    {
+        m_introStep = 2;
         Show(GameScreenId);
         GameManager.instance?.StartSavedLevel();
         FadeInGameBg();
-        yield return null;
+    }
+
+    /// <summary>
+    /// Ends the intro now: the cover is gone, the background in place (the boat starts), the title at the
+    /// end of its animation, and the steps not yet taken run in their order. Nothing when no intro plays.
+    /// </summary>
+    public void SkipIntro()
+    {
+        if (m_intro == null) return;
+        StopCoroutine(m_intro);
+        m_intro = null;
+        if (umpBlack != null) world.tweens.Kill(umpBlack, complete: true);
+        backGroundController?.FinishAnim();
+        if (m_introStep < 1) ShowTitle();
+        titleController?.Finish();
+        if (m_introStep < 2) ShowGameScreen();
     }
 
     /// <summary>
@@ -138,10 +174,18 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         }
     }
 
-    /// <summary>The back key, every frame (also while game time stands still).</summary>
+    /// <summary>The back key, every frame (also while game time stands still); a press that skips the intro.</summary>
     protected override void Update()
     {
-        if (!world.input.backPressed) return;
+        var input = world.input;
+        if (m_intro != null && (input.raw.wentDown || input.keyPressed) && UIManager.instance.GetCount() <= 0)
+        {
+            // The press that skips is used up: the hidden game screen could not take it, and the board
+            // sees no press until the next one.
+            input.TakePress();
+            SkipIntro();
+        }
+        if (!input.backPressed) return;
         var views = UIManager.instance;
         if (views.GetCount() <= 0) views.PushView(typeof(UIQuitApplication));
         else views.Back();
