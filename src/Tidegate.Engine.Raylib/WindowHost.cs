@@ -98,6 +98,9 @@ public sealed class WindowHost : EngineHost
     /// <summary>Frames drawn and presented so far; a frame that would show what is on the screen already is not.</summary>
     public long presentedFrames { get; private set; }
 
+    /// <summary>Unchanged frames are left unpresented (<see cref="WindowSettings.skipUnchangedFrames"/>, not with a fixed step).</summary>
+    private bool skipsUnchanged => settings.skipUnchangedFrames && !settings.fixedStep;
+
     /// <summary>The frame rate the window holds frames to (0: none), as last applied; it follows the clock's target unless the step is fixed.</summary>
     public int frameRateCap => Math.Max(0, m_appliedFrameRate);
 
@@ -188,7 +191,7 @@ public sealed class WindowHost : EngineHost
     private void Present()
     {
         RL.EndDrawing();
-        m_presented.Take(world.renderList);
+        if (skipsUnchanged) m_presented.Take(world.renderList);
         presentedFrames++;
     }
 
@@ -211,8 +214,7 @@ public sealed class WindowHost : EngineHost
     {
         public void Render(RenderList list)
         {
-            var skips = host.settings.skipUnchangedFrames && !host.settings.fixedStep;
-            if (skips && (RL.IsWindowMinimized() || host.m_presented.Matches(list))) return;
+            if (host.skipsUnchanged && (RL.IsWindowMinimized() || host.m_presented.Matches(list))) return;
             host.m_renderer.Render(list);
         }
     }

@@ -11,7 +11,7 @@ namespace Tidegate.Engine;
 /// every component with all its field values. References to objects, transforms or components inside the
 /// tree are pointed at their copies; references outside it stay as they are. Arrays are copied, and lists
 /// and dictionaries are copied into the ones the new component's constructor made (never shared between
-/// template and copy: a list field that the constructor leaves empty is an error, so initialise it where
+/// template and copy: a list field that the constructor leaves unset is an error, so initialise it where
 /// it is declared). Values of classes and structs marked <see cref="ITemplateData"/> are copied member by
 /// member; other structs by value. Engine bookkeeping (lifecycle state, routines) starts afresh in the copy.
 /// Each copied component is made by its parameterless constructor, so fields marked [NonSerialized]
