@@ -14,9 +14,11 @@ public static class Program
             case "dialogs": DialogBench.Run(); return 0;
             case "ad": return AdBench.Run();
             case "scenery": SceneryBench.Run(); return 0;
+            case "levels": return LevelSelectBench.Run();
+            case "resume": return ResumeBench.Run();
             case "present": return PresentBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery, present");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery, levels, resume, present");
                 return 2;
         }
     }

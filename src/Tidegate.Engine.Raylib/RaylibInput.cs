@@ -5,8 +5,8 @@ namespace Tidegate.Engine.Raylib;
 
 /// <summary>
 /// The window's pointer and keys as the engine reads them: the mouse's left button is the one primary
-/// pointer, touches give the finger count, Escape is the back key, any other key but F11 (the window's
-/// full-screen key) counts as a key press. Positions are pixels of the drawing
+/// pointer, touches give the finger count, Escape is the back key, the wheel and a few keys are passed on,
+/// and any other key but F11 (the window's full-screen key) counts as a key press. Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
@@ -26,6 +26,8 @@ public sealed class RaylibInput : IInputSource
             wentUp = RL.IsMouseButtonReleased(MouseButton.Left),
             touchCount = Math.Max(touches, held ? 1 : 0),
             backPressed = RL.IsKeyPressed(KeyboardKey.Escape),
+            wheel = RL.GetMouseWheelMove(),
+            keys = Keys(),
             keyPressed = OtherKeyPressed(),
         };
     }
@@ -37,6 +39,23 @@ public sealed class RaylibInput : IInputSource
         for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
             if (key != (int)KeyboardKey.Escape && key != (int)KeyboardKey.F11) any = true;
         return any;
+    }
+    private static readonly (KeyboardKey key, KeyPress press)[] s_keys =
+    [
+        (KeyboardKey.Up, KeyPress.Up), (KeyboardKey.Down, KeyPress.Down),
+        (KeyboardKey.Left, KeyPress.Left), (KeyboardKey.Right, KeyPress.Right),
+        (KeyboardKey.PageUp, KeyPress.PageUp), (KeyboardKey.PageDown, KeyPress.PageDown),
+        (KeyboardKey.Home, KeyPress.Home), (KeyboardKey.End, KeyPress.End),
+        (KeyboardKey.Enter, KeyPress.Enter), (KeyboardKey.L, KeyPress.L),
+    ];
+
+    /// <summary>Keys pressed this frame, or repeating while held (so a held arrow keeps scrolling).</summary>
+    private static KeyPress Keys()
+    {
+        var keys = KeyPress.None;
+        foreach (var (key, press) in s_keys)
+            if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key)) keys |= press;
+        return keys;
     }
 
     /// <summary>

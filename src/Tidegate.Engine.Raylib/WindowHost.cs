@@ -39,7 +39,7 @@ public sealed class WindowHost : EngineHost
     private int m_appliedFrameRate = int.MinValue;
     private bool m_disposed;
 
-    public WindowHost(HostOptions options, WindowSettings? settings = null) : base(options)
+    public WindowHost(HostOptions options, WindowSettings? settings = null) : base(RequireDisplay(options))
     {
         this.settings = settings ?? new WindowSettings();
         if (Interlocked.CompareExchange(ref s_open, 1, 0) != 0)
@@ -107,9 +107,15 @@ public sealed class WindowHost : EngineHost
     /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
     public bool shouldStop => RL.WindowShouldClose() || world.quitRequested;
 
-    private void OpenWindow(HostOptions options)
+    /// <summary>A start without a display is refused before the host touches the data folder (and rotates the log).</summary>
+    private static HostOptions RequireDisplay(HostOptions options)
     {
         if (!DisplayProbe.CanOpenWindow(out var reason)) throw new WindowUnavailableException("cannot open a window: " + reason);
+        return options;
+    }
+
+    private void OpenWindow(HostOptions options)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.hidden) flags |= ConfigFlags.HiddenWindow;

@@ -3,6 +3,7 @@ using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Raylib;
 using Tidegate.Engine.Storage;
+using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 
 namespace Tidegate;
@@ -11,7 +12,7 @@ namespace Tidegate;
 /// Starts the game: parses the options, opens the window (or the headless host), loads the scene and
 /// runs it until the window closes, the game quits or the frame count is reached.
 /// Exit codes: 0 done, 1 the game could not run (no window, a broken install, an error), 2 bad options
-/// (including paths that cannot be used, found before the first frame).
+/// (including paths that cannot be used, and no per-user folder to default to, found before the first frame).
 /// </summary>
 public static class Program
 {
@@ -35,7 +36,19 @@ public static class Program
             return 0;
         }
 
-        var dataFolder = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        var dataDir = options.dataDir;
+        if (dataDir == null)
+        {
+            var choice = DataFolder.Resolve(DataFolderSources.machine);
+            if (choice.problem != null)
+            {
+                // Refused before anything is written: no folder of the working directory stands in.
+                errors.WriteLine($"Tidegate: {choice.problem}");
+                return 2;
+            }
+            dataDir = choice.path!;
+        }
+        var dataFolder = Path.GetFullPath(dataDir);
         var problem = StartupChecks.PathProblem(dataFolder, options.screenshot);
         if (problem != null) return BadOptions(errors, problem);
         problem = StartupChecks.InstallProblem(resourceFolder);
@@ -87,8 +100,12 @@ public static class Program
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep });
         host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
         host.Run(options.frames ?? 0, options.screenshot);
+        FinishWrites();
         return 0;
     }
+
+    /// <summary>The board of a level left mid-way is written off the main thread: the last snap's write is let finish.</summary>
+    private static void FinishWrites() => ResumeManager.instance.Flush(TimeSpan.FromSeconds(2));
 
     /// <summary>
     /// No window: every frame counts 1/60 s. With --frames the frames run back to back; without, the
@@ -111,6 +128,7 @@ public static class Program
             if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
         Log.Info($"[Headless] ran {host.world.clock.frameCount} frames");
+        FinishWrites();
         return 0;
     }
 }

@@ -54,13 +54,20 @@ public sealed class ExecutableTests
     }
 
     [LinuxFact("elsewhere a window is always there to open")]
-    public void Without_a_display_the_window_mode_fails_with_a_hint()
+    public void Without_a_display_the_window_mode_fails_with_a_hint_and_leaves_the_last_runs_log_alone()
     {
-        var run = ProgramRunner.Game(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--frames", "1", "--data-dir", TestFolders.Fresh("exe-nodisplay"));
-        Assert.Equal(1, run.exitCode);
-        Assert.Contains("cannot open a window", run.stderr);
-        Assert.Contains("--headless", run.stderr);
+        var data = TestFolders.Fresh("exe-nodisplay");
+        File.WriteAllText(Path.Combine(data, "tidegate.log"), "the last real run");
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var run = ProgramRunner.Game(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+                "--frames", "1", "--data-dir", data);
+            Assert.Equal(1, run.exitCode);
+            Assert.Contains("cannot open a window", run.stderr);
+            Assert.Contains("--headless", run.stderr);
+        }
+        Assert.Equal(["tidegate.log"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        Assert.Equal("the last real run", File.ReadAllText(Path.Combine(data, "tidegate.log")));
     }
 
     [WindowFact]

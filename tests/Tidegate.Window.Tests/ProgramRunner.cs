@@ -7,16 +7,29 @@ internal static class ProgramRunner
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <param name="workingDirectory">Where the program starts (the test binaries' folder when null).</param>
+    /// <param name="launcher">A command that runs dotnet in its turn (another user's), or null.</param>
+    /// <param name="binaries">The folder holding <paramref name="assembly"/> (the test binaries' when null).</param>
+    public static Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        string? workingDirectory = null, IReadOnlyList<string>? launcher = null, string? binaries = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var path = Path.Combine(binaries ?? AppContext.BaseDirectory, assembly);
+        return launcher == null
+            ? Command("dotnet", [path, .. args], environment, timeoutSeconds, workingDirectory)
+            : Command(launcher[0], [.. launcher.Skip(1), "dotnet", path, .. args], environment, timeoutSeconds, workingDirectory);
+    }
+
+    /// <summary>Runs any program (found on the PATH) from the test binaries' folder, or from <paramref name="workingDirectory"/>.</summary>
+    public static Result Command(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null,
+        int timeoutSeconds = 120, string? workingDirectory = null)
+    {
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (key, value) in environment)
@@ -30,7 +43,7 @@ internal static class ProgramRunner
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }

@@ -42,4 +42,35 @@ public sealed class StartUpWindowTests
         var floor = game.Mean(300, 600, 60, 40);
         Assert.True(floor.r > 200 && floor.g > 180, $"floor {floor}");
     }
+
+    [WindowTheory]
+    [InlineData("C")]
+    [InlineData("ja_JP.UTF-8")]
+    [InlineData("fr_CA.UTF-8")]
+    public void A_damaged_save_is_told_in_the_toast_once_the_cover_has_faded_and_its_text_fits(string locale)
+    {
+        var data = TestFolders.Fresh("window-notice");
+        File.WriteAllText(Path.Combine(data, "zzzz_False.txt"), "not a save");
+        using var w = new WindowSession(dataFolder: data);
+        OsLocale.environment = name => name == "LANG" ? locale : null;
+        w.world.LoadScene(GameScene.Compose);
+        var toast = UIManager.instance.basicToast!;
+        Assert.True(w.FramesUntil(() => !ScreenManager.Instance!.umpBlack!.gameObject.activeSelf, 300), "the cover never faded");
+        w.Frames(2);
+        Assert.True(toast.gameObject.activeSelf);
+
+        var shot = w.Shoot("start-up-notice-" + locale.Split('_')[0]);
+        // Light ink on the dark band (y 685 to 755), none at its edges: the longer notices shrink to fit, not clipped.
+        static bool Light((byte r, byte g, byte b, byte a) p) => p.r > 200 && p.g > 200 && p.b > 200;
+        int LightIn(int y0, int y1)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+                for (var x = 40; x < 500; x++)
+                    if (Light(shot.At(x, y))) n++;
+            return n;
+        }
+        Assert.True(LightIn(690, 750) > 1500, $"no text in the toast ({LightIn(690, 750)} light pixels)");
+        Assert.Equal(0, LightIn(685, 691) + LightIn(749, 755));
+    }
 }

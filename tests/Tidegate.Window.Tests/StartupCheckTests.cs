@@ -14,9 +14,14 @@ public sealed class StartupCheckTests
         {"PasswordHash":"Ab3dEf7h","SaltKey":"S4ltK3y!","VIKey":"0123456789abcdef","rewardedAdUnitId":"r","interstitialAdUnitId":"i","consentTestDeviceId":"c","privacyPolicyUrl":"https://example.com/Privacy"}
         """;
 
-    // {0}: a fresh folder, {1}: a file in it, {2}: a folder in it with a PNG's name.
+    // {0}: a fresh folder, {1}: a file in it, {2}: a folder in it with a PNG's name, {3}: a folder whose
+    // path leaves less room than the game's longest file name needs.
     public static TheoryData<string[], string> badPaths => new()
     {
+        { ["--data-dir", "{1}/player"], "the data folder {1}/player cannot be created: {1} is a file, not a folder" },
+        { ["--headless", "--data-dir", "{1}/a/b"], "the data folder {1}/a/b cannot be created: {1} is a file, not a folder" },
+        { ["--headless", "--data-dir", "/proc/tidegate-data"], "the data folder /proc/tidegate-data cannot be created: folders cannot be made in /proc" },
+        { ["--headless", "--data-dir", "{3}"], "the data folder {3} has a path too long for the file system" },
         { ["--screenshot", ""], "--screenshot needs a value" },
         { ["--data-dir", ""], "--data-dir needs a value" },
         { ["--screenshot", "{2}"], "is a folder" },
@@ -35,7 +40,11 @@ public sealed class StartupCheckTests
         File.WriteAllText(file, "keep");
         var folder = Directory.CreateDirectory(Path.Combine(scratch, "a-folder.png")).FullName;
         var data = TestFolders.Fresh("exe-paths-data");
-        var args = pattern.Select(a => a.Replace("{0}", scratch).Replace("{1}", file).Replace("{2}", folder)).ToList();
+        var deep = TestFolders.Fresh("exe-paths-deep");
+        const int tooLong = 4060;   // the folder fits Linux's 4096, the files the game writes in it do not
+        while (deep.Length < tooLong) deep = Path.Combine(deep, new string('d', Math.Min(200, tooLong - deep.Length)));
+        string Fill(string a) => a.Replace("{0}", scratch).Replace("{1}", file).Replace("{2}", folder).Replace("{3}", deep);
+        var args = pattern.Select(Fill).ToList();
         if (!args.Contains("--data-dir")) args.AddRange(["--data-dir", data]);
 
         var run = ProgramRunner.Game([.. args, "--frames", "5"]);
@@ -44,7 +53,7 @@ public sealed class StartupCheckTests
         var lines = run.stderr.TrimEnd('\n').Split('\n');
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("Tidegate: ", lines[0]);
-        Assert.Contains(message, lines[0]);
+        Assert.Contains(Fill(message), lines[0]);
         Assert.Contains("--help", lines[1]);
         Assert.Empty(Directory.GetFileSystemEntries(data));    // no log: no host, no frame
         Assert.Equal("keep", File.ReadAllText(file));
@@ -101,7 +110,8 @@ public sealed class StartupCheckTests
         Assert.Null(StartupChecks.InstallProblem(TestFolders.data));
     }
 
-    [Theory]
+    // The fonts are read as the window opens, after a start without a display has been refused.
+    [WindowTheory]
     [InlineData("")]
     [InlineData("not a font at all")]
     public void A_damaged_font_stops_the_window_start_with_one_line_naming_the_font(string content)
@@ -123,11 +133,75 @@ public sealed class StartupCheckTests
         Assert.Contains(damaged, line);
     }
 
-    private static string Resources(string? buildSettings)
+    private const string Packs = """{"packs":[{"name":"Beginner","levels":["Levels/Beginner/001"],"hints":["Levels/Beginner/001_hint"]}]}""";
+
+    /// <summary>A resource folder with these texts of the build settings and the packs list; null leaves the file out, "&lt;folder&gt;" puts a folder in its place.</summary>
+    private static string Resources(string? buildSettings, string? packs = Packs)
     {
         var folder = TestFolders.Fresh("exe-install");
-        Directory.CreateDirectory(Path.Combine(folder, "Setting"));
-        if (buildSettings != null) File.WriteAllText(Path.Combine(folder, "Setting", "build.json"), buildSettings);
+        Place(Path.Combine(folder, "Setting", "build.json"), buildSettings);
+        Place(Path.Combine(folder, "Levels", "packs.json"), packs);
         return folder;
+    }
+
+    private static void Place(string path, string? text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (text == "<folder>") Directory.CreateDirectory(path);
+        else if (text != null) File.WriteAllText(path, text);
+    }
+
+    private static string OneLineOfARefusedStart(string resources, int exitCode)
+    {
+        var errors = new StringWriter();
+        var code = Program.Run(["--headless", "--frames", "5", "--data-dir", TestFolders.Fresh("exe-install-data")], resources, errors);
+        Assert.Equal(exitCode, code);
+        return Assert.Single(errors.ToString().TrimEnd('\n').Split('\n'));
+    }
+
+    // The text of Levels/packs.json (null: no file) and what the one line says about it.
+    public static TheoryData<string?, string> brokenPacks => new()
+    {
+        { null, "packs.json is missing" },
+        { "<folder>", "packs.json is a folder, not the packs list" },
+        { "\u0001\u00ff\u001b[2J garbage \u0007", "packs.json is damaged: not a packs list (line 1, byte 1)" },
+        { "{\"packs\": [", "packs.json is damaged: not a packs list (line 1, byte 12)" },
+        { "{}", "packs.json is damaged: it lists no pack" },
+        { """{"packs":[{"name":"Beginner","levels":[]}]}""", "packs.json is damaged: pack 1 lists no levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(brokenPacks))]
+    public void A_missing_or_damaged_packs_list_stops_the_start_with_one_line_naming_it(string? text, string message)
+    {
+        var resources = Resources(Valid, text);
+
+        var line = OneLineOfARefusedStart(resources, 1);
+
+        Assert.StartsWith($"Tidegate: the install is broken: {Path.Combine(resources, "Levels", "packs.json")}", line);
+        Assert.Contains(message, line);
+        Assert.True(line.All(c => c >= ' ' && c < 0x7f), "the line carries bytes of the file: " + line);
+    }
+
+    [Fact]
+    public void A_build_settings_folder_is_named_as_a_folder()
+    {
+        var line = OneLineOfARefusedStart(Resources("<folder>"), 1);
+        Assert.EndsWith("build.json is a folder, not the build settings file", line);
+    }
+
+    [Fact]
+    public void Levels_missing_beside_a_staged_set_stops_the_start_naming_the_tool_command_and_writes_nothing()
+    {
+        var resources = Resources(Valid);
+        Directory.Move(Path.Combine(resources, "Levels"), Path.Combine(resources, ".Levels-new-0123"));
+        var before = Directory.GetFileSystemEntries(resources, "*", SearchOption.AllDirectories).Order().ToList();
+
+        var line = OneLineOfARefusedStart(resources, 1);
+
+        Assert.Contains($"{Path.Combine(resources, "Levels")} is missing", line);
+        Assert.Contains(".Levels-new-0123", line);
+        Assert.EndsWith($"dotnet run --project tools/LevelForge -- verify --data {resources}", line);
+        Assert.Equal(before, Directory.GetFileSystemEntries(resources, "*", SearchOption.AllDirectories).Order());
     }
 }

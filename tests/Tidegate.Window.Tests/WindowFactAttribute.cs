@@ -17,6 +17,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that each need a window, skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DisplayRequirement.missingReason is { } reason && !DisplayRequirement.required)
+            Skip = $"needs a window: {reason}; run under xvfb-run to include it";
+    }
+}
+
 /// <summary>Whether a window can be opened here, and whether the run demands one.</summary>
 public static class DisplayRequirement
 {

@@ -12,11 +12,12 @@ namespace Tidegate.Window.Tests;
 internal sealed class WindowSession : IDisposable
 {
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null)
+    /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
-            new HostOptions { dataFolder = TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
+            new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
             new WindowSettings { fixedStep = true, audio = false });
     }
 

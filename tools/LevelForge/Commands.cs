@@ -14,6 +14,7 @@ public static class Commands
         var rest = args[1..];
         try
         {
+            RecoverLevels(rest, errors);
             return command switch
             {
                 "solve" => SolveCommand.Run(rest, output),
@@ -35,5 +36,17 @@ public static class Commands
             errors.WriteLine($"error: {e.Message}");
             return 2;
         }
+    }
+
+    /// <summary>
+    /// Before any command: a generate that was cut off between its two renames left no Levels folder,
+    /// only its staged sets; the complete one is put back, and the folders of runs that are gone are
+    /// cleared, each with one line. The data folder is --data's, else the repository's.
+    /// </summary>
+    private static void RecoverLevels(string[] args, TextWriter errors)
+    {
+        var at = Array.IndexOf(args, "--data");
+        var dataDir = at >= 0 && at + 1 < args.Length && args[at + 1].Length > 0 ? Path.GetFullPath(args[at + 1]) : Options.RepositoryData();
+        foreach (var line in Generation.LevelsStaging.Recover(dataDir)) errors.WriteLine(line);
     }
 }

@@ -72,7 +72,8 @@ internal sealed class Options
         return dir;
     }
 
-    private static string RepositoryData()
+    /// <summary>data/ of the repository that holds the working directory, else data/ under it.</summary>
+    public static string RepositoryData()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "tools", "LevelForge", "LevelForge.csproj")))

@@ -46,6 +46,7 @@ internal static class SolveCommand
     /// <summary>The file's non-blank lines with their line numbers (from 1).</summary>
     private static IEnumerable<(int Line, string Text)> FileBoards(string file)
     {
+        if (Directory.Exists(file)) throw new IOException($"--file {Path.GetFullPath(file)} is a folder, not a file of boards");
         int number = 0;
         foreach (var text in File.ReadLines(file))
         {

@@ -20,6 +20,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposabl
         public int session;
         public bool soundLoaded;
         public bool failed;
+        public bool streamFailed;
         public Sound sound;
         public bool baseInUse;
         public readonly List<Sound> freeAliases = new();
@@ -237,7 +238,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposabl
         sounds.sound = RL.LoadSound(clip.filePath);
         if (RL.IsSoundValid(sounds.sound)) return true;
         sounds.failed = true;
-        Log.Error($"[Audio] cannot decode '{clip.name}' ({clip.filePath})");
+        Log.Error($"[Audio] cannot decode '{clip.name}' from {clip.filePath}: the file is damaged; it stays silent");
         return false;
     }
 
@@ -262,10 +263,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposabl
             sounds.freeStreams.RemoveAt(sounds.freeStreams.Count - 1);
             return true;
         }
+        music = default;
+        if (sounds.streamFailed) return false;   // said once; every later loop of the track stays quiet
         music = RL.LoadMusicStream(clip.filePath);
         if (!RL.IsMusicValid(music))
         {
-            Log.Error($"[Audio] cannot stream '{clip.name}' ({clip.filePath})");
+            sounds.streamFailed = true;
+            Log.Error($"[Audio] cannot stream '{clip.name}' from {clip.filePath}: the file is damaged; it stays silent");
             return false;
         }
         sounds.allStreams.Add(music);

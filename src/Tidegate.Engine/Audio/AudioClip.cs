@@ -15,7 +15,7 @@ public enum AudioFileFormat { Wav, Ogg }
 public sealed class AudioClip
 {
     private static readonly string[] s_extensions = [".wav", ".ogg"];
-    private static readonly ConditionalWeakTable<ResourceLoader, Dictionary<string, AudioClip>> s_cache = new();
+    private static readonly ConditionalWeakTable<ResourceLoader, Dictionary<string, AudioClip?>> s_cache = new();
 
     private AudioClip(string name, string filePath, AudioFileFormat format, int channels, int frequency, long samples)
     {
@@ -40,7 +40,8 @@ public sealed class AudioClip
 
     /// <summary>
     /// The clip of that resource name ("Audio/box_move") from the loader, made once per loader and then
-    /// shared; null, with one log line, when there is no such sound or its file cannot be read.
+    /// shared; null, with one log line, when there is no such sound or its file cannot be read (a file
+    /// that cannot be read is remembered, so later requests stay quiet).
     /// </summary>
     public static AudioClip? Load(ResourceLoader resources, string name)
     {
@@ -55,12 +56,13 @@ public sealed class AudioClip
             Log.Warning($"[Audio] no sound named '{name}'");
             return null;
         }
-        AudioClip clip;
+        AudioClip? clip;
         try { clip = FromFile(name, file); }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Audio] cannot read '{name}' ({file}): {e.Message}");
-            return null;
+            var reason = e.Message.StartsWith(file + ": ", StringComparison.Ordinal) ? e.Message[(file.Length + 2)..] : e.Message;
+            Log.Error($"[Audio] cannot read '{name}' from {file}: {reason}; it stays silent");
+            clip = null;
         }
         lock (clips) clips[name] = clip;
         return clip;

@@ -17,7 +17,7 @@ public abstract class EngineHost : IDisposable
     {
         this.options = options;
         Directory.CreateDirectory(options.dataFolder);
-        if (options.logToFile) AddSink(new FileLogSink(Path.Combine(options.dataFolder, LogFileName)));
+        if (options.logToFile) AddSink(new FileLogSink(Path.Combine(options.dataFolder, LogFileName), mirrorToStderr: !options.logToStderr));
         if (options.logToStderr) AddSink(new StderrLogSink());
         var resources = new ResourceLoader(options.resourceFolder ?? ResourceLoader.defaultDataFolder, options.overlayFolder);
         var prefs = new Preferences(options.dataFolder);
@@ -39,6 +39,7 @@ public abstract class EngineHost : IDisposable
 
     public virtual void Dispose()
     {
+        world.Stop();
         foreach (var sink in m_sinks) Log.RemoveSink(sink);
         m_sinks.Clear();
         if (World.current == world) World.current = null;

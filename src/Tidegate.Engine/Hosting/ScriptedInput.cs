@@ -35,7 +35,17 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressBack() => m_state.backPressed = true;
 
-    /// <summary>A key other than the back key goes down before the next frame.</summary>
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up) before the next frame.</summary>
+    public void Scroll(float notches) => m_state.wheel += notches;
+
+    /// <summary>Presses a key before the next frame.</summary>
+    public void PressKey(KeyPress key)
+    {
+        m_state.keys |= key;
+        m_state.keyPressed = true;
+    }
+
+    /// <summary>Presses a key that no game feature names (a letter, say) before the next frame.</summary>
     public void PressKey() => m_state.keyPressed = true;
 
     public RawInput Poll()
@@ -45,6 +55,8 @@ public sealed class ScriptedInput : IInputSource
         m_state.wentDown = false;
         m_state.wentUp = false;
         m_state.backPressed = false;
+        m_state.wheel = 0;
+        m_state.keys = KeyPress.None;
         m_state.keyPressed = false;
         return report;
     }

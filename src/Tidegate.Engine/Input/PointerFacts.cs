@@ -1,5 +1,22 @@
 namespace Tidegate.Engine;
 
+/// <summary>Keys a game may read besides the back key, as flags of the keys pressed (or repeating) during a frame.</summary>
+[Flags]
+public enum KeyPress
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+    PageUp = 1 << 4,
+    PageDown = 1 << 5,
+    Home = 1 << 6,
+    End = 1 << 7,
+    Enter = 1 << 8,
+    L = 1 << 9,
+}
+
 /// <summary>
 /// What a backend reports of the pointer and keys for one frame. Screen pixels: origin at the top-left
 /// corner of the window's drawing area, x to the right, y downwards.
@@ -18,6 +35,10 @@ public struct RawInput
     public int touchCount;
     /// <summary>The back key (Escape) was pressed during the frame.</summary>
     public bool backPressed;
+    /// <summary>Mouse-wheel travel during the frame, in notches: positive away from the player (scroll up).</summary>
+    public float wheel;
+    /// <summary>Other keys pressed, or repeating while held, during the frame.</summary>
+    public KeyPress keys;
     /// <summary>Some other key went down during the frame; the window's own keys (F11) do not count.</summary>
     public bool keyPressed;
 }
@@ -42,6 +63,13 @@ public sealed class PointerFacts
     /// <summary>The press of this frame went to the UI.</summary>
     public bool pressTakenByUi { get; private set; }
     public bool backPressed { get; private set; }
+    /// <summary>Mouse-wheel travel of this frame in notches, positive to scroll up.</summary>
+    public float wheel { get; private set; }
+    /// <summary>The keys pressed or repeating this frame.</summary>
+    public KeyPress keys { get; private set; }
+
+    /// <summary>Whether <paramref name="key"/> was pressed (or repeated) this frame.</summary>
+    public bool KeyPressed(KeyPress key) => (keys & key) != 0;
     /// <summary>A key other than the back key and the window's own went down this frame.</summary>
     public bool keyPressed { get; private set; }
 
@@ -81,6 +109,8 @@ public sealed class PointerFacts
         pointerDown = input.wentDown && !pressTakenByUi;
         m_rawTouchCount = input.touchCount;
         backPressed = input.backPressed;
+        wheel = input.wheel;
+        keys = input.keys;
         keyPressed = input.keyPressed;
     }
 }

@@ -77,6 +77,28 @@ public sealed class World
     public bool quitRequested { get; private set; }
     public void RequestQuit() => quitRequested = true;
 
+    private bool m_stopped;
+
+    /// <summary>
+    /// Raised once when the host ends the run (the window closed, the game quit, the frames ran out),
+    /// before the log closes: the last chance to write what is still unsaved.
+    /// </summary>
+    public event Action<World>? Stopping;
+
+    /// <summary>Raises <see cref="Stopping"/> the first time it is called; a failing handler is logged and the others still run.</summary>
+    public void Stop()
+    {
+        if (m_stopped) return;
+        m_stopped = true;
+        var handlers = Stopping;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<World>)handler)(this); }
+            catch (Exception e) { ComponentLifecycle.ReportFailure(handler.Method.DeclaringType?.Name ?? "World", "Stopping", e); }
+        }
+    }
+
     public Camera? mainCamera => m_cameras.Count > 0 ? m_cameras[0] : null;
     public IReadOnlyList<GameObject> roots => m_roots;
 

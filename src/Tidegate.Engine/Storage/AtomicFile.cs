@@ -41,9 +41,16 @@ public static class AtomicFile
         RemoveLeftovers(full);
     }
 
-    /// <summary>A temporary name beside the target, unique to this write: "&lt;name&gt;.&lt;process&gt;-&lt;random&gt;.tmp".</summary>
+    /// <summary>
+    /// A temporary name beside the target, unique to this write: "&lt;name&gt;.&lt;process&gt;-&lt;8 hex&gt;.tmp".
+    /// Kept short, since it is the longest name a write puts in the folder; the file is made with
+    /// <see cref="FileMode.CreateNew"/>, so an unlikely clash fails the write instead of sharing a file.
+    /// </summary>
     public static string TempPathFor(string path) =>
-        $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
+        $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TempSuffix}";
+
+    /// <summary>How many characters <see cref="TempPathFor"/> adds to a target's name at most.</summary>
+    public const int TempNameExtra = 1 + 10 + 1 + 8 + 4;
 
     /// <summary>
     /// Removes temporary files of this target left by writes that were cut off: the ones of processes

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 
@@ -6,10 +5,12 @@ namespace Tidegate.Engine.Storage;
 
 /// <summary>
 /// The preferences store: integers and texts by key, kept in prefs.json in the player's data folder and
-/// written (atomically) at once on every change. A damaged file reads as empty with one error line and is
-/// first moved aside as "prefs.json.unreadable-&lt;UTC time&gt;", so the next change cannot destroy what it held.
-/// A prefs.json that cannot be read at all (a folder, no access) is never written over: the preferences
-/// live in memory for the run, with one error line.
+/// written (atomically) at once on every change. A damaged file (not JSON, or values that are neither
+/// whole numbers nor texts) is first moved aside as "prefs.json.unreadable-&lt;UTC time&gt;" with one error
+/// line, so the next change cannot destroy what it held; the values it held that can be read are kept.
+/// A prefs.json that cannot be opened at all (a folder, no access, a read error) is never written over:
+/// the preferences live in memory for the run, with one error line. A failed write (a full disk) keeps
+/// the changes in memory, logs once, and is tried again by <see cref="RetryWrite"/>.
 /// </summary>
 public sealed class Preferences
 {
@@ -23,6 +24,12 @@ public sealed class Preferences
 
     // Set after a failed write, so that a store that cannot be written logs once, not on every change.
     private bool m_writeFailing;
+
+    /// <summary>Why the file is left untouched this run (it could not be opened), or <see cref="OpenProblem.None"/>.</summary>
+    public OpenProblem openProblem { get; private set; }
+
+    /// <summary>True while a change has not reached the file because the last write failed.</summary>
+    public bool unsaved => m_writeFailing;
 
     public Preferences(string dataFolder)
     {
@@ -60,12 +67,18 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Writes the values again when the last write failed; true when nothing is left unsaved.</summary>
+    public bool RetryWrite()
+    {
+        if (m_writeFailing) Save();
+        return !m_writeFailing;
+    }
+
     private void Load()
     {
         if (Directory.Exists(m_path))
         {
-            m_memoryOnly = true;
-            Log.Error($"[Preferences] {m_path} is a folder, not a file; the preferences are kept in memory for this run");
+            KeepInMemory(OpenProblem.CannotRead, "is a folder, not a file");
             return;
         }
         if (!File.Exists(m_path)) return;
@@ -76,10 +89,10 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_memoryOnly = true;
-            Log.Error($"[Preferences] {m_path} cannot be read ({e.Message}); the preferences are kept in memory for this run");
+            KeepInMemory(FileFaults.OpenProblemOf(e), $"cannot be read ({FileFaults.Reason(e)})");
             return;
         }
+        List<string> wrongTyped = new();
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -89,27 +102,38 @@ public sealed class Preferences
                 var v = member.Value;
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) m_values[member.Name] = i;
                 else if (v.ValueKind == JsonValueKind.String) m_values[member.Name] = v.GetString()!;
+                else wrongTyped.Add(member.Name);
             }
         }
         catch (JsonException e)
         {
             m_values.Clear();
-            SetAside(e.Message);
+            SetAside($"reads as empty ({FileFaults.Reason(e)})");
+            return;
         }
+        if (wrongTyped.Count > 0)
+            SetAside($"holds values that are neither whole numbers nor texts ({string.Join(", ", wrongTyped)}); the others are kept");
+    }
+
+    private void KeepInMemory(OpenProblem problem, string why)
+    {
+        m_memoryOnly = true;
+        openProblem = problem;
+        Log.Error($"[Preferences] {m_path} {why}; the preferences are kept in memory for this run");
     }
 
     private void SetAside(string reason)
     {
-        var aside = m_path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(m_path, aside);
-            Log.Error($"[Preferences] {m_path} is damaged and reads as empty ({reason}); it was kept as {aside}");
+            var aside = AsideFile.Move(m_path);
+            Log.Error($"[Preferences] {m_path} is damaged: it {reason}; it was kept as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_memoryOnly = true;
-            Log.Error($"[Preferences] {m_path} is damaged and reads as empty ({reason}) and could not be moved aside ({e.Message}); the preferences are kept in memory for this run");
+            openProblem = FileFaults.OpenProblemOf(e);
+            Log.Error($"[Preferences] {m_path} is damaged: it {reason}; it could not be moved aside ({FileFaults.Reason(e)}), so the preferences are kept in memory for this run");
         }
     }
 
@@ -130,13 +154,14 @@ public sealed class Preferences
                 writer.WriteEndObject();
             }
             AtomicFile.WriteAllBytes(m_path, buffer.ToArray());
+            if (m_writeFailing) Log.Info($"[Preferences] {m_path} is written again");
             m_writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (m_writeFailing) return;
             m_writeFailing = true;
-            Log.Error($"[Preferences] could not write {m_path} ({e.Message}); the changes are kept in memory until a write succeeds");
+            Log.Error($"[Preferences] could not write {m_path} ({FileFaults.Reason(e)}); the changes are kept in memory and written again as soon as a write succeeds");
         }
     }
 }

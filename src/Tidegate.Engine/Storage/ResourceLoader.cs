@@ -18,6 +18,7 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, List<string>> m_index = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> m_requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> m_textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_reportedFolders = new(StringComparer.Ordinal);
 
     public ResourceLoader(string dataFolder, string? overlayFolder = null)
     {
@@ -51,6 +52,9 @@ public sealed class ResourceLoader
         return null;
     }
 
+    /// <summary>The text file that serves the name (overlay first), or null.</summary>
+    public string? FindTextFile(string name) => FindFile(name, s_textExtensions);
+
     /// <summary>The text of a packaged text file (UTF-8, or what its byte-order mark says), or null when there is none.</summary>
     public string? LoadText(string name)
     {
@@ -75,13 +79,21 @@ public sealed class ResourceLoader
         return file == null ? null : File.ReadAllBytes(file);
     }
 
-    /// <summary>A PNG texture, loaded once and then shared.</summary>
+    /// <summary>
+    /// A PNG texture, loaded once and then shared; null when there is none. A folder standing where the
+    /// picture should be is said once, as an error naming it (a picture merely absent is not: callers
+    /// probe for optional variants).
+    /// </summary>
     public Texture? LoadTexture(string name)
     {
         Count(name);
         if (m_textures.TryGetValue(name, out var cached)) return cached;
         var file = FindFile(name, s_imageExtensions);
-        if (file == null) return null;
+        if (file == null)
+        {
+            ReportFolderInPlace(name, s_imageExtensions[0]);
+            return null;
+        }
         var texture = Texture.FromFile(name, file);
         m_textures[name] = texture;
         return texture;
@@ -92,6 +104,18 @@ public sealed class ResourceLoader
     {
         var texture = LoadTexture(name);
         return texture == null ? null : new Sprite(texture, null, pivot, pixelsPerUnit, border, name);
+    }
+
+    private void ReportFolderInPlace(string name, string extension)
+    {
+        foreach (var root in new[] { overlayFolder, dataFolder })
+        {
+            if (root == null) continue;
+            var path = Path.Combine(root, name + extension);
+            if (!Directory.Exists(path) || !m_reportedFolders.Add(path)) continue;
+            Log.Error($"[Resources] {path} is a folder, not a file; '{name}' is not drawn");
+            return;
+        }
     }
 
     private string? FirstFile(string name) => m_index.TryGetValue(name, out var files) ? files[0] : null;

@@ -29,6 +29,12 @@ public sealed class GameClock
     public float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
     public double realtimeSinceStartupAsDouble { get; private set; }
 
+    /// <summary>
+    /// Real time since the world started in whole ticks (<see cref="TimeSpan.TicksPerSecond"/> a second),
+    /// for spans that must count exactly: 60 frames of 1/60 s are exactly one second of ticks.
+    /// </summary>
+    public long realtimeTicks => (long)Math.Round(realtimeSinceStartupAsDouble * TimeSpan.TicksPerSecond);
+
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long frameCount { get; private set; }
 
@@ -45,11 +51,13 @@ public sealed class GameClock
     /// <summary>Step 1 of a frame.</summary>
     public void Advance(double realSeconds)
     {
-        var dt = (float)Math.Clamp(realSeconds, 0, maximumDeltaTime);
+        var exact = Math.Clamp(realSeconds, 0, maximumDeltaTime);
+        var dt = (float)exact;
         frameCount++;
         unscaledDeltaTime = dt;
         deltaTime = dt * m_timeScale;
         timeAsDouble += deltaTime;
-        realtimeSinceStartupAsDouble += dt;
+        // Real time adds the frame in double precision, so whole-tick spans do not drift by float rounding.
+        realtimeSinceStartupAsDouble += exact;
     }
 }

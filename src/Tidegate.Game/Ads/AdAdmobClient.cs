@@ -35,6 +35,7 @@ public class AdAdmobClient : Component, IAdClient
     private string m_curInterstialId = "";
     private string m_curRewardVideoId = "";
     private RewardedAd? m_RewardedAd;
+    private RewardedAd? m_shownRewardedAd;
     private InterstitialAd? m_interstitialAd;
     private long m_RewardVideoShowTicks;
     private volatile string m_ErrorCode = "";
@@ -119,6 +120,7 @@ public class AdAdmobClient : Component, IAdClient
         m_RewardVideoClose = false;
         m_RewardVideoShowFailed = false;
         MarkRewardVideoShowTime();
+        m_shownRewardedAd = m_RewardedAd;
         m_RewardedAd.Show();
     }
 
@@ -129,9 +131,10 @@ public class AdAdmobClient : Component, IAdClient
         else if (m_IsInterstialLoadFail) RequestInterstial();
     }
 
-    /// <summary>A fresh rewarded ad object, loading (main thread).</summary>
+    /// <summary>A fresh rewarded ad object, loading (main thread); the one it replaces is released.</summary>
     public void RequestRewardVideo()
     {
+        ReleaseRewarded(m_RewardedAd);
         var ad = new RewardedAd(m_curRewardVideoId);
         ad.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
         ad.OnAdFailedToShow += HandleRewardedAdFailedToShow;
@@ -144,7 +147,12 @@ public class AdAdmobClient : Component, IAdClient
     /// <summary>The current interstitial destroyed and a fresh one loading (main thread).</summary>
     public void RequestInterstial()
     {
-        m_interstitialAd?.Destroy();
+        if (m_interstitialAd is { } old)
+        {
+            old.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
+            old.OnAdClosed -= HandleInterstitialClosed;
+            old.Destroy();
+        }
         var ad = new InterstitialAd(m_curInterstialId);
         ad.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
         ad.OnAdClosed += HandleInterstitialClosed;
@@ -153,6 +161,20 @@ public class AdAdmobClient : Component, IAdClient
     }
 
     public void InitInterstial() => RequestInterstial();
+
+    /// <summary>
+    /// An abandoned rewarded ad is detached and destroyed, so its late events touch nothing; the ad on
+    /// screen keeps its handlers until its close or failed show has been handled.
+    /// </summary>
+    private void ReleaseRewarded(RewardedAd? ad)
+    {
+        if (ad == null || ad == m_shownRewardedAd) return;
+        ad.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
+        ad.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+        ad.OnUserEarnedReward -= HandleUserEarnedReward;
+        ad.OnAdClosed -= HandleRewardedAdClosed;
+        ad.Destroy();
+    }
 
     /// <summary>
     /// The per-frame tick: delivers a rewarded result and starts the first interstitial load. The held
@@ -170,6 +192,9 @@ public class AdAdmobClient : Component, IAdClient
             m_RewardVideoClose = false;
             m_RewardVideoShowFailed = false;
             m_RewardVideoSuccess = false;
+            var shown = m_shownRewardedAd;
+            m_shownRewardedAd = null;
+            if (shown != m_RewardedAd) ReleaseRewarded(shown);
             RequestRewardVideo();
             var callback = m_RewardVideoCallback;
             if (callback != null)

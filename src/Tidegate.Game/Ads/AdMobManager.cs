@@ -16,6 +16,7 @@ public class AdMobManager : PersistentSingleton<AdMobManager>
     private int m_InterstialShowCount;
     private IAdClient? m_AdClient;
     private bool m_isInit;
+    private bool m_offThisRun;
 
     public int interstialShowCount { get => m_InterstialShowCount; set => m_InterstialShowCount = value; }
 
@@ -30,6 +31,22 @@ public class AdMobManager : PersistentSingleton<AdMobManager>
         if (m_isInit) return;
         if (m_AdClient == null) Init(static _ => { });
         m_isInit = true;
+    }
+
+    /// <summary>
+    /// What the consent flow's report starts: the ads, unless the flow timed out. Then nothing is known of
+    /// the player's choice, so no ad is requested in this run (one line says so) and requests stay quiet.
+    /// </summary>
+    public void StartAfterConsent()
+    {
+        if (!Ump.timedOut)
+        {
+            Init();
+            return;
+        }
+        if (m_offThisRun) return;
+        m_offThisRun = true;
+        Log.Warning("[AdMobManager] the consent flow timed out: no ads are requested in this run");
     }
 
     /// <summary>Attaches a fresh client to this object and starts it.</summary>
@@ -60,7 +77,7 @@ public class AdMobManager : PersistentSingleton<AdMobManager>
 
     private IAdClient? Client(string operation)
     {
-        if (m_AdClient == null) Log.Warning($"[AdMobManager] {operation} before Init: there is no ad client yet");
+        if (m_AdClient == null && !m_offThisRun) Log.Warning($"[AdMobManager] {operation} before Init: there is no ad client yet");
         return m_AdClient;
     }
 }

@@ -26,6 +26,12 @@ public static class Ump
 
     public static ConsentStatus GetConsentStatus() => UmpAndroid.GetConsentStatus();
 
+    /// <summary>
+    /// This run's flow gave up waiting: nothing is known of the player's choice, so no ad is requested in
+    /// this run and a form that comes late is not shown (the next launch asks again).
+    /// </summary>
+    public static bool timedOut => UmpAndroid.guard?.timedOut == true;
+
     /// <summary>Shows the form if one is available, then reports the status.</summary>
     public static void ShowUI(Action<ConsentStatus> callback) => UmpAndroid.ShowUI(callback);
 }

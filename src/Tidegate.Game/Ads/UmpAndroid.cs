@@ -1,4 +1,5 @@
 using Tidegate.Engine;
+using Tidegate.Engine.Logging;
 using Tidegate.Platform.Java;
 
 namespace Tidegate.Game.Ads;
@@ -16,7 +17,8 @@ namespace Tidegate.Game.Ads;
 /// Mended: the start callback is held behind a <see cref="UmpFlowGuard"/>, which finishes the flow with
 /// Unknown (and one warning line) when nothing is reported within 10 s of the platform clock, not counting
 /// the time the form is on screen, and drops any report after the first, so the start-up never waits on a
-/// black cover and never runs twice.
+/// black cover and never runs twice. After a time-out the flow goes no further: a late update does not
+/// load the form and a late form is not shown, so no form pops up over play (the next launch asks again).
 /// </summary>
 public static class UmpAndroid
 {
@@ -118,6 +120,7 @@ public static class UmpAndroid
 
     public static void OnConsentInfoUpdateSuccess()
     {
+        if (LateForStart(m_initCallback)) return;
         if (m_isShowUI) ShowUI(m_initCallback!);
         else Report(m_initCallback);
     }
@@ -126,6 +129,11 @@ public static class UmpAndroid
 
     public static void OnConsentFormLoadSuccess(JavaObject? consentForm)
     {
+        if (LateForStart(m_showCallback))
+        {
+            consentForm?.Dispose();
+            return;
+        }
         if (consentForm != null && GetConsentStatus() == Ump.ConsentStatus.Required)
         {
             using var activity = GetCurrentActivity();
@@ -147,6 +155,14 @@ public static class UmpAndroid
     }
 
     public static void OnConsentFormLoadFailure() => Report(m_showCallback);
+
+    /// <summary>Whether this step belongs to the start's flow after it timed out (one info line then).</summary>
+    private static bool LateForStart(Action<Ump.ConsentStatus>? callback)
+    {
+        if (s_guard is not { timedOut: true } || callback == null || callback != m_initCallback) return false;
+        Log.Info("[Ump] the consent flow answered after its time-out; no form is shown this run (it is asked again at the next launch)");
+        return true;
+    }
 
     /// <summary>Reads the status now and has the main thread hand it to <paramref name="callback"/>.</summary>
     private static void Report(Action<Ump.ConsentStatus>? callback)

@@ -27,6 +27,7 @@ public sealed class UmpFlowGuard
     private double m_formSeconds;
     private double m_formSince = double.NaN;
     private bool m_cancelled;
+    private volatile bool m_timedOut;
 
     public UmpFlowGuard(World world, Action<Ump.ConsentStatus> callback)
     {
@@ -38,8 +39,8 @@ public sealed class UmpFlowGuard
     /// <summary>The callback has been invoked (by a report or by the time-out).</summary>
     public bool finished { get; private set; }
 
-    /// <summary>The flow was finished by the time-out.</summary>
-    public bool timedOut { get; private set; }
+    /// <summary>The flow was finished by the time-out (read on the platform UI thread too).</summary>
+    public bool timedOut => m_timedOut;
 
     /// <summary>Seconds counted towards the time-out so far.</summary>
     public double countedSeconds
@@ -98,7 +99,7 @@ public sealed class UmpFlowGuard
         if (finished || cancelled) return;
         if (countedSeconds >= TimeoutSeconds)
         {
-            timedOut = true;
+            m_timedOut = true;
             Log.Warning($"[Ump] the consent flow reported nothing within {TimeoutSeconds:0} s; going on with status Unknown");
             Report(Ump.ConsentStatus.Unknown);
             return;

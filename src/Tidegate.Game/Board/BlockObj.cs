@@ -126,11 +126,13 @@ public sealed class BlockObj : Component
                 if (Taken(grid, k, c)) return k + 1;
             return 0;
         }
+        // Cells along the block's axis: a row's width for a horizontal block, the number of rows for a vertical one.
+        var size = horizontal ? grid[c].grids.Count : grid.Count;
         var s = a + blockRange;
-        if (s > GameManager.gridWidth - 1) return a;
-        for (var j = 0; s + j <= GameManager.gridWidth - 1; j++)
+        if (s > size - 1) return a;
+        for (var j = 0; s + j <= size - 1; j++)
             if (Taken(grid, s + j, c)) return a + j;
-        return a + (GameManager.gridWidth - s);
+        return a + (size - s);
     }
 
     private bool Taken(List<GridContainer> grid, int along, int across) =>

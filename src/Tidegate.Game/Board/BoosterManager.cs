@@ -79,6 +79,12 @@ public sealed class BoosterManager : PersistentSingleton<BoosterManager>
         var store = DataManager.instance;
         store.user.hintCount += number;
         store.SaveData();
+        ShowHintStock();
+    }
+
+    /// <summary>Shows the stored stock on the badge and plays the button's animation (a hint saved earlier shows now).</summary>
+    public void ShowHintStock()
+    {
         UpdateTextHint();
         if (hintTween == null) return;
         hintTween.Restart();

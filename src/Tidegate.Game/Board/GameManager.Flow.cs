@@ -4,6 +4,7 @@ using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
 using Tidegate.Game.Audio;
+using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
 
@@ -23,9 +24,20 @@ public partial class GameManager
     public Text? levelText;
     public Text? moveText;
     public UIResult? result;
+    /// <summary>The small score line shown after a win without the banner.</summary>
+    public UIResultLine? resultLine;
 
     /// <summary>Level transitions since the last interstitial (or since launch); not saved.</summary>
     public int countInterstitial;
+
+    /// <summary>What the last win scored: moves against par, and whether they beat the level's best.</summary>
+    public int lastWinMoves;
+    public int lastWinPar;
+    public bool lastWinNewBest;
+
+    // The level the next-level step plays (0 until a win sets it), and whether a win is on its way there.
+    private int m_nextLevelNum;
+    private bool m_betweenLevels;
 
     public DataInGame DataInGame { get; private set; } = DataInGame.SetValueDefault();
 
@@ -51,33 +63,90 @@ public partial class GameManager
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }
 
-    /// <summary>The board has been cleared after a win: grade it, save the next level and go on.</summary>
+    /// <summary>
+    /// The board has been cleared after a win: grade it, record it, save the reached level and go on. The
+    /// hint that a three-star win without a hint earns is saved here too, with the level, so closing the
+    /// game while the banner shows loses nothing; the badge shows it when the banner's time is over.
+    /// </summary>
     public void WinGame()
     {
         var star = CaculatorStarLevel();
-        var next = (CurrentLevel?.levelNum ?? 0) + 1;
+        var won = CurrentLevel?.levelNum ?? 0;
+        RecordWin(won, star);
+        var next = won + 1;
+        var user = DataManager.instance.user;
+        var changed = false;
         if (m_newAllLevels.ContainsKey(next))
         {
-            DataManager.instance.user.stagePlay.lastPlayStage = next;
-            DataManager.instance.SaveData();
+            m_nextLevelNum = next;
+            // The reached level only ever grows: a replayed early level leaves it where it is.
+            if (next > user.stagePlay.lastPlayStage)
+            {
+                user.stagePlay.lastPlayStage = next;
+                changed = true;
+            }
         }
+        else
+        {
+            // After the last level the same level starts again.
+            m_nextLevelNum = won;
+        }
+        if (EarnsHint(star))
+        {
+            user.hintCount += GlobalApp.Result3StarAddHint;
+            changed = true;
+        }
+        if (changed) DataManager.instance.SaveData();
+        m_betweenLevels = true;
         StartCoroutine(CoNextLevel(star));
     }
 
-    /// <summary>A three-star win without a hint shows the banner first; then the next level.</summary>
+    private bool EarnsHint(int star) => star >= 3 && !useHint;
+
+    /// <summary>The win's moves against par, and whether they beat the level's known best, into the progress record.</summary>
+    private void RecordWin(int levelNum, int star)
+    {
+        lastWinMoves = movesAgainstPar;
+        lastWinPar = CurrentLevel?.hintContainer.hints.Count ?? 0;
+        lastWinNewBest = levelNum > 0 && ProgressManager.instance.RecordWin(levelNum, lastWinMoves, star);
+    }
+
+    /// <summary>
+    /// The moves of the attempt as the hint script counts them: the counter stops before the winning slide
+    /// (the fish wins while still held), while the script's last step is that slide, so it is added here.
+    /// </summary>
+    public int movesAgainstPar => move + 1;
+
+    /// <summary>"Moves 12 / 10", with "New best" after it when the win beat the level's best.</summary>
+    public string ScoreLine()
+    {
+        var line = UtilLocal.GetCommon("result_moves", lastWinMoves, lastWinPar);
+        return lastWinNewBest ? line + "  \u00B7  " + UtilLocal.GetCommon("result_new_best") : line;
+    }
+
+    /// <summary>
+    /// A three-star win without a hint shows the banner first, then the earned hint (saved at the win);
+    /// any other win shows the small score line; then the next level.
+    /// </summary>
     public IEnumerator CoNextLevel(int star)
     {
-        if (star >= 3 && !useHint)
+        if (EarnsHint(star))
         {
+            if (result?.score != null) result.score.text = ScoreLine();
             result?.PlayAnim();
             yield return new WaitForSeconds(ResultRewardDelay);
-            BoosterManager.instance.AddHint(GlobalApp.Result3StarAddHint);
+            BoosterManager.instance.ShowHintStock();
         }
+        else
+        {
+            resultLine?.Show(ScoreLine());
+        }
+        m_betweenLevels = false;
         NextLevel();
         yield return null;
     }
 
-    /// <summary>The step to the next level: the interstitial cadence, then the saved level starts.</summary>
+    /// <summary>The step to the next level: the interstitial cadence, then the level after the one just won.</summary>
     public void NextLevel()
     {
         useHint = false;
@@ -88,15 +157,84 @@ public partial class GameManager
             countInterstitial = 0;
             AdMobManager.instance.ShowInterstial();
         }
-        StartSavedLevel();
+        if (m_nextLevelNum > 0) StartLevel(m_nextLevelNum, fromSave: false);
+        else StartSavedLevel();
     }
 
     /// <summary>
-    /// Loads the saved level and starts it here and on the board. A saved number outside the catalogue
-    /// is clamped to the nearest level with one warning line; a level whose text does not load is
-    /// skipped (its reader wrote the error line) and the next one is saved and played instead.
+    /// Plays a level the player chose: the hint-use flag is cleared as at the next-level step, and the
+    /// level starts through the same steps. A level that is not open yet is refused with one warning line.
+    /// Not a level transition: the interstitial cadence does not count it.
+    /// </summary>
+    public bool PlayLevel(int levelNum)
+    {
+        if (!m_newAllLevels.ContainsKey(levelNum) || !ProgressManager.instance.IsOpen(levelNum))
+        {
+            Log.Warning($"[GameManager] level {levelNum} is not open; it is not played");
+            return false;
+        }
+        if (isBetweenLevels)
+        {
+            Log.Warning($"[GameManager] a win is on its way to the next level; level {levelNum} is not played");
+            return false;
+        }
+        useHint = false;
+        StartLevel(levelNum, fromSave: false);
+        return true;
+    }
+
+    /// <summary>From a win until the next-level step has started the next level (the banner, the reward).</summary>
+    public bool isBetweenLevels => m_betweenLevels;
+
+    /// <summary>
+    /// The level the start-up opens: the one whose board was left mid-level, when that board still belongs
+    /// to it as the catalogue lays it out now; otherwise the saved one.
     /// </summary>
     public void StartSavedLevel()
+    {
+        var resume = ResumeManager.instance;
+        if (resume.pending is { } board)
+        {
+            if (m_newAllLevels.TryGetValue(board.level, out var level))
+            {
+                level.Load();
+                if (board.IsFor(PackOf(board.level), board.level, PlayingManager.StartCells(level)))
+                {
+                    StartLevel(board.level, fromSave: false);
+                    return;
+                }
+            }
+            resume.Drop("no longer matches the level");
+        }
+        StartLevel(DataManager.instance.user.stagePlay.lastPlayStage, fromSave: true);
+    }
+
+    /// <summary>The group index (pack) that holds a level, or −1.</summary>
+    public int PackOf(int levelNum)
+    {
+        foreach (var (group, levels) in AllLevels)
+            if (levels.Count > 0 && levelNum >= levels[0].levelNum && levelNum <= levels[^1].levelNum) return group;
+        return -1;
+    }
+
+    /// <summary>The pack of the level in play.</summary>
+    public int currentPack { get; private set; } = -1;
+
+    /// <summary>Puts the move counter and its label at <paramref name="count"/> (a board resumed mid-level).</summary>
+    public void SetMoves(int count)
+    {
+        move = count;
+        if (moveText != null) moveText.text = "My Move : " + move;
+    }
+
+    /// <summary>
+    /// Loads a level and starts it here and on the board. A number outside the catalogue is clamped to the
+    /// nearest level with one warning line, for this play only: the stored number is never lowered, so a
+    /// catalogue that is short for a while costs no progress. A level whose text does not load (its reader
+    /// named the file) is skipped: the next one is played and saved, with one line and a toast telling the
+    /// player. The saved level only ever grows.
+    /// </summary>
+    private void StartLevel(int wanted, bool fromSave)
     {
         if (m_newAllLevels.Count == 0)
         {
@@ -105,25 +243,46 @@ public partial class GameManager
         }
         var store = DataManager.instance;
         var saved = store.user.stagePlay.lastPlayStage;
-        var number = Math.Clamp(saved, 1, m_newAllLevels.Count);
-        if (number != saved) Log.Warning($"[GameManager] the saved level {saved} is not in the catalogue; level {number} is played");
+        var number = Math.Clamp(wanted, 1, m_newAllLevels.Count);
+        if (number != wanted)
+            Log.Warning(fromSave
+                ? $"[GameManager] the saved level {wanted} is not in the catalogue; level {number} is played and the saved number kept"
+                : $"[GameManager] level {wanted} is not in the catalogue; level {number} is played");
         var level = GetLevel(number);
         level.Load();
+        var firstSkipped = 0;
         while (level.levelData.blockInfors.Count == 0 && m_newAllLevels.TryGetValue(number + 1, out var next))
         {
-            Log.Warning($"[GameManager] level {number} does not load; it is skipped");
+            if (firstSkipped == 0) firstSkipped = number;
             number++;
             level = next;
             level.Load();
         }
-        if (number != saved)
+        if (firstSkipped != 0) ReportSkipped(firstSkipped, number);
+        if (number > saved)
         {
             store.user.stagePlay.lastPlayStage = number;
             store.SaveData();
         }
         CurrentLevel = level;
+        currentPack = PackOf(number);
+        // A board left on another level is not this one's: it will not be resumed, and its file goes.
+        var resume = ResumeManager.instance;
+        if (resume.pending == null || !resume.pending.IsFor(currentPack, number, PlayingManager.StartCells(level))) resume.Drop();
         PlayGame();
         PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
+    }
+
+    /// <summary>The key of the toast that tells the player levels were skipped ({0}: their numbers).</summary>
+    public const string LevelSkippedText = "level_skipped";
+
+    private void ReportSkipped(int first, int playing)
+    {
+        var numbers = playing - first == 1 ? $"{first}" : $"{first}-{playing - 1}";
+        var files = new List<string>();
+        for (var n = first; n < playing; n++) files.Add(m_newAllLevels[n].source is { Length: > 0 } file ? file : $"level {n}");
+        Log.Warning($"[GameManager] {string.Join(", ", files)} did not load; skipped to level {playing}");
+        UIManager.instance.ShowToast(Localisation.UtilLocal.GetCommon(LevelSkippedText, numbers));
     }
 
     /// <summary>Test control: a rewarded ad tagged "test" whose outcome is ignored, or the reason there is none.</summary>

@@ -70,6 +70,8 @@ public partial class GameManager : Component
                     levelNum = next + i,
                     data = group.datas[i].text,
                     hintData = group.hintsData[i].text,
+                    source = group.datas[i].name,
+                    hintSource = group.hintsData[i].name,
                 };
                 levels.Add(level);
                 m_newAllLevels[level.levelNum] = level;

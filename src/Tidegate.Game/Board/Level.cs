@@ -1,6 +1,7 @@
 using Tidegate.Engine;
 using System.Text.Json;
 using Tidegate.Engine.Logging;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Board;
 
@@ -14,6 +15,10 @@ public sealed class Level : ITemplateData
     public int levelNum;
     public string data = "";
     public string hintData = "";
+
+    /// <summary>The packaged files the texts came from ("Levels/Beginner/005.json"), for messages; empty for a level made in code.</summary>
+    public string source = "";
+    public string hintSource = "";
     public LevelData levelData = new();
     public HintContainer hintContainer = new();
 
@@ -27,7 +32,7 @@ public sealed class Level : ITemplateData
     public void LoadHint()
     {
         if (hintContainer.hints.Count > 0) return;
-        var steps = Parse<HintInfor>(hintData, "hint text");
+        var steps = Parse<HintInfor>(hintData, "hint text", hintSource);
         if (steps != null) hintContainer.hints.AddRange(steps);
     }
 
@@ -35,26 +40,33 @@ public sealed class Level : ITemplateData
     public void LoadBlock()
     {
         if (levelData.blockInfors.Count > 0) return;
-        var blocks = Parse<BlockInfor>(data, "level text");
+        var blocks = Parse<BlockInfor>(data, "level text", source);
         if (blocks != null) levelData.blockInfors.AddRange(blocks);
     }
 
-    private T[]? Parse<T>(string text, string what)
+    private T[]? Parse<T>(string text, string what, string file)
     {
+        var named = file.Length == 0 ? $"level {levelNum}: the {what}" : $"{file} (the {what} of level {levelNum})";
+        if (text.Length == 0)
+        {
+            // A packaged file that is missing or empty was reported when the catalogue was read.
+            if (file.Length == 0) Log.Error($"[Level] {named} is empty");
+            return null;
+        }
         try
         {
             var items = JsonHelper.FromJson<T>(text);
-            if (items == null) Log.Error($"[Level] level {levelNum}: the {what} has no \"private_ad\" array");
+            if (items == null) Log.Error($"[Level] {named} has no \"private_ad\" array");
             else if (Array.IndexOf(items, default(T)) >= 0)
             {
-                Log.Error($"[Level] level {levelNum}: the {what} holds an element that is not an object");
+                Log.Error($"[Level] {named} holds an element that is not an object");
                 return null;
             }
             return items;
         }
         catch (JsonException e)
         {
-            Log.Error($"[Level] level {levelNum}: the {what} is not valid JSON: {e.Message}");
+            Log.Error($"[Level] {named} is not valid JSON ({JsonFault.Where(e)})");
             return null;
         }
     }

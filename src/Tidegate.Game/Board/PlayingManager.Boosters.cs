@@ -86,6 +86,7 @@ public sealed partial class PlayingManager
             undoActions.RemoveAt(undoActions.Count - 1);
             UpdateAllGrid();
             GameManager.instance?.UpdateMove(last.block);
+            MarkResumeDirty();
         }
         if (undoActions.Count == 0) SetInteractable(UndoButtonIndex, false);
     }
@@ -103,6 +104,7 @@ public sealed partial class PlayingManager
         }
         ParkHandGuide();
         GameManager.instance?.PlayGame();
+        MarkResumeDirty();
     }
 
     private void SetInteractable(int index, bool on)

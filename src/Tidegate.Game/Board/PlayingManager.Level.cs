@@ -53,6 +53,7 @@ public sealed partial class PlayingManager
         var level = GameManager.instance?.CurrentLevel;
         if (level == null) return;
         var infos = level.levelData.blockInfors;
+        var resume = PendingBoardFor(level);
         for (var i = 0; i <= infos.Count - 2; i++)
         {
             var info = infos[i];
@@ -63,10 +64,13 @@ public sealed partial class PlayingManager
             if (info.x >= GameManager.gridWidth) info.x = GameManager.gridWidth - 1;
             block.name = "Block_" + i;
             var position = new Vec3(info.x, info.y, 0);
-            block.SetUp(position, i + 1, true);
+            // A board left mid-level flies in to where its blocks were; the start stays the level's own.
+            var target = resume != null ? new Vec3(resume.blocks[2 * i], resume.blocks[2 * i + 1], 0) : position;
+            block.SetUp(target, i + 1, true);
             blockObjsInGame.Add(block);
             listStartPosition.Add(position);
         }
+        if (resume != null) ApplyResumed(resume);
     }
 
     /// <summary>Called by each block as its fly-in ends: input and buttons come on once all have arrived.</summary>
@@ -76,6 +80,7 @@ public sealed partial class PlayingManager
             if (!blockObjsInGame[i].MoveBeginGameComplete) return;
         isMoveBeginGame = true;
         if (!isHint) VisibleButton(true);
+        ResumeLanded();
     }
 
     /// <summary>
@@ -90,6 +95,7 @@ public sealed partial class PlayingManager
         var exit = gridInGame[ExitRow].grids;
         if (!FreeFor(exit[GameManager.gridWidth - 1], blockObj) || !FreeFor(exit[GameManager.gridWidth - 2], blockObj)) return false;
         isWinGame = true;
+        ClearResume();
         blockObj.WinGame();
         arrowImage?.SetActive(false);
         VisibleButton(false);

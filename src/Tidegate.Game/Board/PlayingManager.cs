@@ -269,6 +269,7 @@ public sealed partial class PlayingManager : MonoHandler
                 // Only the hinted move is taken in hint mode; any other goes back.
                 block.transform.position = originPositionBlock;
                 UpdateAllGrid();
+                MarkResumeDirty();
                 CheckWinGame(block);
                 ClearSelection();
                 return;
@@ -280,6 +281,7 @@ public sealed partial class PlayingManager : MonoHandler
         }
         block.transform.position = new Vec3(rx, ry, 0);
         UpdateAllGrid();
+        MarkResumeDirty();
         CheckWinGame(block);
         ClearSelection();
     }

@@ -21,6 +21,8 @@ namespace Tidegate.Game.Foundation;
 [JsonSerializable(typeof(JsonHelper.Wrapper<HintInfor>))]
 [JsonSerializable(typeof(List<Dictionary<string, JsonElement>>))]
 [JsonSerializable(typeof(LevelPacks.PackList))]
+[JsonSerializable(typeof(ProgressRecord))]
+[JsonSerializable(typeof(ResumeRecord))]
 internal sealed partial class GameJsonContext : JsonSerializerContext;
 
 /// <summary>Options over the game's compile-time contracts, and the contract of one type under them.</summary>

@@ -93,16 +93,10 @@ public sealed class LocalManager : Singleton<LocalManager>
         return Language.En;
     }
 
-    /// <summary>The rows of one sheet; on any failure the error is logged and the list is empty.</summary>
+    /// <summary>The rows of one sheet; on any failure one error line names the file and the list is empty.</summary>
     public List<Dictionary<string, JsonElement>> Load(string fileName)
     {
-        try
-        {
-            var text = LoadTable(fileName);
-            if (text.Length == 0) return new();
-            return JsonSerializer.Deserialize(text, s_json.TypeInfo<List<Dictionary<string, JsonElement>>>())
-                   ?? throw new JsonException($"Table/{fileName} holds null, not an array of rows");
-        }
+        try { return Rows(fileName); }
         catch (Exception e)
         {
             Log.Error(e.Message);
@@ -115,11 +109,9 @@ public sealed class LocalManager : Singleton<LocalManager>
     {
         try
         {
-            var text = LoadTable(fileName);
-            if (text.Length == 0) return new();
-            var rows = JsonSerializer.Deserialize(text, s_json.TypeInfo<List<Dictionary<string, JsonElement>>>())
-                       ?? throw new JsonException($"Table/{fileName} holds null, not an array of rows");
-            return rows.ConvertAll(TableRecord.Read<T>);
+            var rows = Rows(fileName);
+            try { return rows.ConvertAll(TableRecord.Read<T>); }
+            catch (JsonException e) { throw new InvalidDataException($"{TableFile(fileName)} is damaged: {e.Message}"); }
         }
         catch (Exception e)
         {
@@ -128,22 +120,56 @@ public sealed class LocalManager : Singleton<LocalManager>
         }
     }
 
+    /// <summary>The rows of one sheet (none for an empty text); a damaged sheet raises an error that names its file.</summary>
+    private List<Dictionary<string, JsonElement>> Rows(string fileName)
+    {
+        var text = LoadTable(fileName);
+        if (text.Length == 0) return new();
+        try
+        {
+            return JsonSerializer.Deserialize(text, s_json.TypeInfo<List<Dictionary<string, JsonElement>>>())
+                   ?? throw new InvalidDataException($"{TableFile(fileName)} is damaged: it holds null, not an array of rows");
+        }
+        catch (JsonException e)
+        {
+            // The reader's message would quote the deciphered text, which for a damaged file is noise.
+            throw new InvalidDataException($"{TableFile(fileName)} is damaged: not a JSON array of rows ({JsonFault.Where(e)})");
+        }
+    }
+
     /// <summary>
     /// The JSON text of one sheet ("Table/" + name, deciphered unless the debug switch is on). An empty text
-    /// logs "not exist file:" + name; a missing file or one that does not decipher raises an error.
+    /// logs "not exist file:" + name with the file; a missing file or one that does not decipher raises an
+    /// error that names the file.
     /// </summary>
     public string LoadTable(string fileName)
     {
         var resources = World.current?.resources ?? throw new InvalidOperationException("no world is running to load Table/" + fileName);
         var raw = resources.LoadText("Table/" + fileName) ?? throw new FileNotFoundException("Table/" + fileName + " is not packaged");
-        var text = GlobalApp.isDebug ? raw : UtilCryption.Decrypt(raw);
+        string text;
+        try
+        {
+            text = GlobalApp.isDebug ? raw : UtilCryption.Decrypt(raw);
+        }
+        catch (FormatException)
+        {
+            throw new InvalidDataException($"{TableFile(fileName)} is damaged: its text is not Base-64");
+        }
+        catch (System.Security.Cryptography.CryptographicException)
+        {
+            throw new InvalidDataException($"{TableFile(fileName)} is damaged: it does not decipher");
+        }
         if (text.Length == 0)
         {
-            Log.Error("not exist file:" + fileName);
+            Log.Error($"not exist file:{fileName} ({TableFile(fileName)} is empty)");
             return "";
         }
         return text;
     }
+
+    /// <summary>The file that serves a sheet, for messages.</summary>
+    private static string TableFile(string fileName) =>
+        World.current?.resources.FindTextFile("Table/" + fileName) ?? "Table/" + fileName;
 
     /// <summary>
     /// The text of <paramref name="code"/> in the current language: the first row of the sheet whose "Code"

@@ -63,4 +63,15 @@ public static class UtilLocal
             return ErrorText;
         }
     }
+
+    public const string PackNameSheet = "mapnamestring";
+
+    /// <summary>A level pack's name in the player's language ("map_01" for the first), else <paramref name="fallback"/>.</summary>
+    public static string PackName(int index, string fallback)
+    {
+        string text;
+        try { text = LocalManager.instance.GetText(PackNameSheet, $"map_{index + 1:00}"); }
+        catch (Exception) { return fallback; }
+        return string.IsNullOrEmpty(text) || text == LocalManager.NoText ? fallback : text;
+    }
 }

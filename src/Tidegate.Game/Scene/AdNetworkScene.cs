@@ -13,31 +13,20 @@ namespace Tidegate.Game.Scene;
 /// </summary>
 public static class AdNetworkScene
 {
-    public const string PackNameSheet = "mapnamestring";
-
     public static LocalAdNetwork Compose(World world, IReadOnlyList<GameModeInfor> groups, AdNetworkSettings? settings = null)
     {
         var packs = new List<AdPack>(groups.Count);
         for (var i = 0; i < groups.Count; i++)
-            packs.Add(new AdPack(PackName(i, groups[i].name), groups[i].datas.Count));
+            packs.Add(new AdPack(UtilLocal.PackName(i, groups[i].name), groups[i].datas.Count));
         // The SDK's marker in the scene.
         new GameObject("GoogleMobileAdsScript", null, world).AddComponent<GoogleMobileAdsScript>();
         return LocalAdNetwork.Install(world, settings ?? new AdNetworkSettings(), UtilLocal.GetCommon, packs);
     }
 
-    /// <summary>What the consent flow's report does, whatever the status: the ads start (once).</summary>
+    /// <summary>What the consent flow's report does: the ads start (once), unless the flow timed out.</summary>
     public static void StartAdsAfterConsent(Ump.ConsentStatus status)
     {
         ConsentStart.LogStatus(status);
-        AdMobManager.instance.Init();
-    }
-
-    /// <summary>The pack's name in the player's language ("map_01" for the first), else its name in the packs list.</summary>
-    private static string PackName(int index, string fallback)
-    {
-        string text;
-        try { text = LocalManager.instance.GetText(PackNameSheet, $"map_{index + 1:00}"); }
-        catch (Exception) { return fallback; }
-        return string.IsNullOrEmpty(text) || text == LocalManager.NoText ? fallback : text;
+        AdMobManager.instance.StartAfterConsent();
     }
 }

@@ -133,6 +133,7 @@ public static class GameScene
         game.levelText = ui.levelText;
         game.moveText = ui.moveText;
         game.result = ui.result;
+        game.resultLine = ui.resultLine;
         board.buttonsInGame.Add(ui.hintButton);
         board.buttonsInGame.Add(ui.replayButton);
         board.buttonsInGame.Add(ui.undoButton);

@@ -34,7 +34,9 @@ public static class GameScreenComposition
 
         Corner(world, panel.transform, "OptionButton", "btn_options", left: true, screen.OnOptionClick);
         Corner(world, panel.transform, "QuitButton", "btn_quit", left: false, screen.OnQuitApplicationClick);
-        DialogTemplates.Register(ui.views, canvasRoot);
+        LevelsButton(world, panel.transform);
+        var templates = DialogTemplates.Register(ui.views, canvasRoot);
+        LevelSelectComposition.Register(ui.views, templates.transform);
         return screen;
     }
 
@@ -46,8 +48,20 @@ public static class GameScreenComposition
         animationStyle = UIAnimation.Style.Linear,
     };
 
+    /// <summary>The level select's button, in the top band beside the options button; it reacts only while the level select may open.</summary>
+    private static void LevelsButton(World world, Transform parent)
+    {
+        var button = Corner(world, parent, "LevelsButton", "btn_levels", left: true, null);
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.anchoredPosition += new Vec2(cornerButtonSize.x + CornerMargin, 0);
+        var opener = button.gameObject.AddComponent<LevelSelectButton>();
+        opener.button = button;
+        button.onClick.AddListener(opener.OnClick);
+        button.interactable = false;
+    }
+
     /// <summary>A button in a top corner of the screen.</summary>
-    internal static Button Corner(World world, Transform parent, string name, string sprite, bool left, Action click)
+    internal static Button Corner(World world, Transform parent, string name, string sprite, bool left, Action? click)
     {
         var rt = RectTransform.Create(name, parent, cornerButtonSize);
         rt.anchorMin = rt.anchorMax = new Vec2(left ? 0 : 1, 1);
@@ -55,7 +69,7 @@ public static class GameScreenComposition
         rt.anchoredPosition = new Vec2(left ? offset.x : -offset.x, -offset.y);
         rt.gameObject.AddComponent<Image>().sprite = world.resources.LoadSprite(GameScreenUi.SpriteFolder + sprite);
         var button = rt.gameObject.AddComponent<Button>();
-        button.onClick.AddListener(click);
+        if (click != null) button.onClick.AddListener(click);
         return button;
     }
 }

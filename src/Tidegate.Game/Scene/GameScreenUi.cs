@@ -20,6 +20,7 @@ public sealed class GameScreenUiParts
     public required Transform hud;
     public required GameObject tutorialHint;
     public required UIResult result;
+    public required UIResultLine resultLine;
     public required UIManager views;
 }
 
@@ -79,12 +80,13 @@ public static class GameScreenUi
         pointer.gameObject.SetActive(false);
 
         var result = ResultBanner(world, root.transform);
+        var resultLine = ResultLine(root.transform);
         var views = ViewStack(world, root);
         return new GameScreenUiParts
         {
             canvas = canvas, levelText = levelText, moveText = moveText,
             hintButton = hint, replayButton = replay, undoButton = undo, hintStock = stock, hud = hud,
-            tutorialHint = pointer.gameObject, result = result, views = views,
+            tutorialHint = pointer.gameObject, result = result, resultLine = resultLine, views = views,
         };
     }
 
@@ -100,7 +102,22 @@ public static class GameScreenUi
         var result = rt.gameObject.AddComponent<UIResult>();
         result.desc = BannerLine("Desc", rt.transform, "result_desc", new Vec2(900, 120), new Vec2(0, -170), 96, s_bannerInk);
         result.reward = BannerLine("Reward", rt.transform, "result_reward", new Vec2(900, 90), new Vec2(0, -270), 68, s_ink);
+        // Written by the flow before each play: the moves against par and any new best.
+        result.score = RectTransform.CreateLabel("Score", rt.transform, "", new Vec2(900, 80), new Vec2(0, -355), 56, s_cream, minFitSize: 28);
+        OverScenery(result.score);
+        result.score.outlineWidth = 5;
         return result;
+    }
+
+    /// <summary>The small score line of a win without the banner, low over the board where the banner's lines would be.</summary>
+    private static UIResultLine ResultLine(Transform parent)
+    {
+        var rt = RectTransform.Create("ResultLine", parent, new Vec2(900, 90), new Vec2(0, -190));
+        var line = rt.gameObject.AddComponent<UIResultLine>();
+        line.label = RectTransform.CreateLabel("Line", rt.transform, "", new Vec2(900, 90), Vec2.zero, 56, s_cream, minFitSize: 28);
+        OverScenery(line.label);
+        rt.gameObject.SetActive(false);
+        return line;
     }
 
     /// <summary>A banner line showing a common text in the current language, shrunk to fit a long translation.</summary>
@@ -127,6 +144,10 @@ public static class GameScreenUi
         back.raycastTarget = false;
         manager.basicToast = toast.AddComponent<UIBasicToast>();
         manager.basicToast.message = RectTransform.CreateLabel("Message", toast.transform, "", new Vec2(920, 120), Vec2.zero, 44, Color.white);
+        // The notices about the player's files run to three lines in some languages: they shrink to fit.
+        manager.basicToast.message.resizeTextForBestFit = true;
+        manager.basicToast.message.resizeTextMaxSize = 44;
+        manager.basicToast.message.resizeTextMinSize = 26;
         toast.SetActive(false);
         return manager;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
+using Tidegate.Engine.Storage;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
 using Tidegate.Game.Audio;
@@ -71,6 +72,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         SoundManager.instance.Init();
         VibrationManager.instance.Init();
         StartSaveStore();
+        SaveRetry.Attach(world);
+        if (world.prefs.openProblem != OpenProblem.None)
+            PlayerNotices.instance.Post(NoticeCodes.For(world.prefs.openProblem), Preferences.FileName);
         // The dialogs, the title and the consent form show texts from here on.
         LocalManager.instance.Init();
         MusicRotation.PlayThisLaunch(world);
@@ -80,13 +84,18 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         Ump.Init(OnUmpInit, true, BuildSettings.current.consentTestDeviceId);
     }
 
-    /// <summary>The save store's start: the file is read, or on a first run written from the initial record.</summary>
+    /// <summary>
+    /// The save store's start: the file is read, or on a first run written from the initial record; then
+    /// the level progress and any board left mid-level beside it are read.
+    /// </summary>
     public static void StartSaveStore()
     {
         var store = DataManager.instance;
         store.Init();
         if (UtilFile.IsExist(GlobalApp.GetAppLocalFileName())) store.LoadData();
         else store.SaveData();
+        ProgressManager.instance.Load();
+        ResumeManager.instance.Load();
     }
 
     private void HideAllScreens()
@@ -106,11 +115,20 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
-        AdMobManager.instance.Init();
+        AdMobManager.instance.StartAfterConsent();
         m_intro = StartCoroutine(CoFirstShow());
-        if (umpBlack == null) return;
+        // Notices about the player's files wait for the texts and the uncovered window.
+        if (umpBlack == null)
+        {
+            PlayerNotices.instance.Open();
+            return;
+        }
         var cover = umpBlack;
-        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() => cover.gameObject.SetActive(false));
+        cover.TweenAlpha(0f, CoverFadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            cover.gameObject.SetActive(false);
+            PlayerNotices.instance.Open();
+        });
     }
 
     public IEnumerator CoFirstShow()

@@ -18,16 +18,21 @@ public sealed class UIBasicToast : Component
     /// <summary>Scene-configured: the label that shows the text.</summary>
     public Text? message;
 
-    public void Show(string text)
+    public void Show(string text) => Show(text, s_wait);
+
+    /// <summary>As <see cref="Show(string)"/>, for a longer text that stays up for its own time.</summary>
+    public void Show(string text, float seconds) => Show(text, new WaitForSeconds(seconds));
+
+    private void Show(string text, WaitForSeconds wait)
     {
         if (message != null) message.text = text;
         gameObject.SetActive(true);
-        StartCoroutine(CoShow());
+        StartCoroutine(CoShow(wait));
     }
 
-    private IEnumerator CoShow()
+    private IEnumerator CoShow(WaitForSeconds wait)
     {
-        yield return s_wait;
+        yield return wait;
         gameObject.SetActive(false);
         yield return null;
     }

@@ -19,6 +19,9 @@ public sealed class UIResult : Component
     private float m_cachePosY;
     public Text? reward;
     private float m_cacheRewardPosY;
+    /// <summary>The moves against par (and "New best"): rises and fades with the reward line.</summary>
+    public Text? score;
+    private float m_cacheScorePosY;
 
     private readonly List<Image> m_pictures = new();
     private readonly List<float> m_pictureAlpha = new();
@@ -30,6 +33,7 @@ public sealed class UIResult : Component
     {
         m_cachePosY = RectOf(desc)?.anchoredPosition.y ?? 0f;
         m_cacheRewardPosY = RectOf(reward)?.anchoredPosition.y ?? 0f;
+        m_cacheScorePosY = RectOf(score)?.anchoredPosition.y ?? 0f;
         gameObject.GetComponentsInChildren(m_pictures, includeInactive: true);
         for (var i = 0; i < m_pictures.Count; i++) m_pictureAlpha.Add(m_pictures[i].color.a);
     }
@@ -44,8 +48,10 @@ public sealed class UIResult : Component
     {
         SetAlpha(desc, 0f);
         SetAlpha(reward, 0f);
+        SetAlpha(score, 0f);
         RiseIn(desc, m_cachePosY, 0f);
         RiseIn(reward, m_cacheRewardPosY, 0.2f);
+        RiseIn(score, m_cacheScorePosY, 0.2f);
         for (var i = 0; i < m_pictures.Count; i++)
         {
             SetAlpha(m_pictures[i], 0f);
@@ -54,6 +60,7 @@ public sealed class UIResult : Component
         yield return s_stay;
         desc?.TweenAlpha(0f, 1f);
         reward?.TweenAlpha(0f, 1f);
+        score?.TweenAlpha(0f, 1f);
         for (var i = 0; i < m_pictures.Count; i++) m_pictures[i].TweenAlpha(0f, 1f);
         yield return s_fadeOut;
         gameObject.SetActive(false);

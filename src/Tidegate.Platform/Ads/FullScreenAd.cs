@@ -73,7 +73,7 @@ public abstract class FullScreenAd
     }
 
     /// <summary>Releases the object: loads under way are dropped and it never reports loaded again.</summary>
-    private protected void MarkDestroyed()
+    public void Destroy()
     {
         m_destroyed = true;
         m_loaded = false;
@@ -125,8 +125,6 @@ public sealed class InterstitialAd(string adUnitId) : FullScreenAd(adUnitId, AdK
 
     /// <summary>The ad has left the screen.</summary>
     public event Action? OnAdClosed;
-
-    public void Destroy() => MarkDestroyed();
 
     private protected override void OnFailedToLoad(AdError error) => OnAdFailedToLoad?.Invoke(error);
     internal override void OnClosed() => OnAdClosed?.Invoke();

@@ -19,7 +19,12 @@ public sealed record ConsentRecord
     public string? answeredUtc { get; init; }
 }
 
-/// <summary>Reads and writes "consent.json" in the player's data folder; every write replaces the file atomically.</summary>
+/// <summary>
+/// Reads and writes "consent.json" in the player's data folder; every write replaces the file atomically.
+/// The file is only replaced after it was read, or after its damaged content was moved aside as
+/// "consent.json.unreadable-&lt;UTC time&gt;"; one that cannot be opened (a folder, no access, a read
+/// error) is left as it is and the run's answer lives in memory.
+/// </summary>
 public sealed class ConsentRecordFile(string dataFolder)
 {
     public const string FileName = "consent.json";
@@ -33,31 +38,66 @@ public sealed class ConsentRecordFile(string dataFolder)
 
     private static JsonTypeInfo<ConsentRecord> contract => (JsonTypeInfo<ConsentRecord>)s_options.GetTypeInfo(typeof(ConsentRecord));
 
+    // Set when the file could not be opened: it must not be written over this run.
+    private bool m_memoryOnly;
+
     public string path { get; } = Path.Combine(dataFolder, FileName);
 
-    /// <summary>The stored record; a missing file is a first run, an unreadable one is logged and read as one.</summary>
+    /// <summary>The stored record; a missing file is a first run, a damaged or unopenable one is logged and read as one.</summary>
     public ConsentRecord Load()
     {
+        if (Directory.Exists(path)) return KeepInMemory("is a folder, not a file");
         if (!File.Exists(path)) return new ConsentRecord();
+        string text;
         try
         {
-            var record = JsonSerializer.Deserialize(File.ReadAllText(path), contract) ?? new ConsentRecord();
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return KeepInMemory($"cannot be read ({FileFaults.Reason(e)})");
+        }
+        try
+        {
+            var record = JsonSerializer.Deserialize(text, contract)
+                ?? throw new JsonException("it holds no record");
             if (record.consentStatus is < 0 or > 3) throw new JsonException($"status {record.consentStatus} is not a consent status");
             return record;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Warning($"[ConsentSdk] {FileName} could not be read ({e.Message}); consent is asked again");
+            SetAside(e.Message);
             return new ConsentRecord();
         }
     }
 
     public void Save(ConsentRecord record)
     {
+        if (m_memoryOnly) return;
         try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, contract) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[ConsentSdk] {FileName} could not be written: {e.Message}");
+            Log.Error($"[ConsentSdk] {path} could not be written ({FileFaults.Reason(e)})");
+        }
+    }
+
+    private ConsentRecord KeepInMemory(string why)
+    {
+        m_memoryOnly = true;
+        Log.Error($"[ConsentSdk] {path} {why}; it is left as it is, consent is asked again and this run's answer is not kept");
+        return new ConsentRecord();
+    }
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var aside = AsideFile.Move(path);
+            Log.Error($"[ConsentSdk] {path} is damaged ({reason}); it was kept as {aside} and consent is asked again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepInMemory($"is damaged ({reason}) and could not be moved aside ({FileFaults.Reason(e)})");
         }
     }
 }

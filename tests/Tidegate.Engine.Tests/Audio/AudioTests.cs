@@ -52,8 +52,11 @@ public sealed class AudioTests : StaticStateTest
         using var host = new HeadlessHost(new HostOptions { dataFolder = TestHost.NewTempFolder("audio-data"), overlayFolder = m_overlay, logToFile = false });
         Assert.Null(AudioClip.Load(host.world.resources, "Audio/nothing"));
         Assert.Null(AudioClip.Load(host.world.resources, "Audio/broken"));
+        Assert.Null(AudioClip.Load(host.world.resources, "Audio/broken"));   // asked again (the next track, the next play)
         Assert.Equal(1, Log.Count(LogLevel.Warning, "no sound named 'Audio/nothing'"));
-        Assert.Equal(1, Log.Count(LogLevel.Error, "cannot read 'Audio/broken'"));
+        var line = Assert.Single(Log.lines, l => l.level == LogLevel.Error).text;
+        var file = Path.Combine(m_overlay, "Audio", "broken.wav");
+        Assert.Equal($"[Audio] cannot read 'Audio/broken' from {file}: neither a WAV nor an Ogg file; it stays silent", line);
     }
 
     [Fact]

@@ -154,4 +154,20 @@ public sealed class StorageTests : StaticStateTest
         Assert.Equal("table", overlaid.LoadText("Table/commonstring"));
         Assert.Equal(1, overlaid.RequestCount("GlobalAppSettings"));
     }
+
+    [Fact]
+    public void A_folder_standing_in_place_of_a_picture_is_named_once_and_a_missing_one_stays_quiet()
+    {
+        var data = TestHost.NewTempFolder("resources");
+        var folder = Directory.CreateDirectory(Path.Combine(data, "Sprites", "Board", "board_frame.png")).FullName;
+        var resources = new ResourceLoader(data);
+
+        Assert.Null(resources.LoadSprite("Sprites/Board/board_frame"));
+        Assert.Null(resources.LoadSprite("Sprites/Board/board_frame"));
+        Assert.Null(resources.LoadSprite("Sprites/Board/block_h2_9"));
+
+        var line = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.Equal($"[Resources] {folder} is a folder, not a file; 'Sprites/Board/board_frame' is not drawn", line.text);
+    }
 }

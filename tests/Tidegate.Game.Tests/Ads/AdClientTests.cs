@@ -113,6 +113,24 @@ public sealed class AdClientTests : IDisposable
     }
 
     [Fact]
+    public void A_replaced_rewarded_ad_is_destroyed_and_its_late_failure_touches_nothing()
+    {
+        var client = m_rig.StartAds();
+        m_rig.settings.ScriptLoads(AdLoadOutcome.NetworkError, AdLoadOutcome.Fill);
+        client.RequestRewardVideo();
+        var abandoned = client.rewardedAd!;
+        client.RequestRewardVideo();
+        var current = client.rewardedAd!;
+        Assert.True(m_rig.StepUntil(() => current.IsLoaded()));
+        m_rig.Step(10);
+        Assert.False(client.isRewardLoadFail);
+        Assert.False(abandoned.IsLoaded());
+        abandoned.LoadAd(AdRequest.Default());
+        m_rig.host.host.StepSeconds(m_rig.settings.loadSeconds + 0.2);
+        Assert.False(abandoned.IsLoaded());
+    }
+
+    [Fact]
     public void Asking_about_an_unloaded_rewarded_ad_starts_a_fresh_load_on_a_new_object()
     {
         m_rig.settings.ScriptLoads(AdLoadOutcome.NoFill);

@@ -43,7 +43,12 @@ internal sealed class ConsentLaunch : IDisposable
 
     public void Install() => sdk = ConsentStart.Install(world, settings);
 
-    public void Start() => sdk = ConsentStart.Start(world, s => reports.Add((s, frame, Environment.CurrentManagedThreadId)), settings);
+    /// <param name="then">What the status does next (the game starts its ads there).</param>
+    public void Start(Action<Ump.ConsentStatus>? then = null) => sdk = ConsentStart.Start(world, s =>
+    {
+        reports.Add((s, frame, Environment.CurrentManagedThreadId));
+        then?.Invoke(s);
+    }, settings);
 
     public void Step(int frames = 1)
     {

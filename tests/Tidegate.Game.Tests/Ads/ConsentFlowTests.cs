@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Ads;
+using Tidegate.Game.Scene;
+using Tidegate.Platform.Ads;
 using Tidegate.Platform.Consent;
 using Tidegate.Platform.Java;
 using static Tidegate.Game.Ads.Ump.ConsentStatus;
@@ -165,6 +167,29 @@ public sealed class ConsentFlowTests
         launch.Step(3 * 60); // the update's own failure arrives at 12 s and is dropped
         Assert.Single(launch.reports);
         Assert.True(Log.Contains(LogLevel.Info, "arrived after the flow had finished"));
+    }
+
+    [Theory]
+    [InlineData(12.0, true)]
+    [InlineData(0.25, false)]
+    public void After_a_time_out_no_ad_is_requested_and_a_late_form_is_not_shown(double updateSeconds, bool timesOut)
+    {
+        // Off the test device the region decides (none here), so a prompt update needs no form.
+        using var launch = new ConsentLaunch(testDevice: timesOut, infoUpdateSeconds: updateSeconds, start: false);
+        LocalAdNetwork.Install(launch.world, new AdNetworkSettings { initSeconds = 0.1, loadSeconds = 0.1, fillRate = 1 }, key => key);
+        launch.Start(AdNetworkScene.StartAdsAfterConsent);
+        Assert.True(launch.StepUntil(() => launch.reports.Count > 0, 700));
+        launch.Step(5 * 60);   // the slow update's success arrives at 12 s
+        Assert.Equal(timesOut, Ump.timedOut);
+        Assert.Equal(timesOut, AdMobManager.instance.adClient == null);
+        Assert.Equal(timesOut ? 1 : 0, Log.Count(LogLevel.Warning, "no ads are requested in this run"));
+        Assert.Equal(timesOut ? 1 : 0, Log.Count(LogLevel.Info, "no form is shown this run"));
+        Assert.Equal(0, launch.sdk.formsShown);
+        Assert.Null(launch.form);
+        Assert.Single(launch.reports);
+        // Requests of an ad-free run stay quiet.
+        Assert.False(AdMobManager.instance.IsRewardVideoLoaded() && timesOut);
+        Assert.Equal(0, Log.Count(LogLevel.Warning, "before Init"));
     }
 
     [Fact]

@@ -219,20 +219,27 @@ public sealed class BoosterTests : IDisposable
     }
 
     [Fact]
-    public void A_three_star_win_without_a_hint_adds_one_saved_hint_2_seconds_after_the_banner()
+    public void A_three_star_win_without_a_hint_saves_one_hint_at_once_and_shows_it_2_seconds_after_the_banner()
     {
         m_s.PlaySaved(1);
         var before = DataManager.instance.user.hintCount;
+        string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         m_s.SolveByHint();
         Assert.True(m_s.host.StepUntil(() => m_s.game.result!.gameObject.activeSelf, 120));
         var shown = m_s.world.clock.time;
-        Assert.Equal(before, DataManager.instance.user.hintCount);
-        Assert.True(m_s.host.StepUntil(() => DataManager.instance.user.hintCount != before, 200));
+
+        // Closing the game while the banner shows loses nothing: the file holds the next level and the hint.
+        var onDisk = DataManager.FromJson(UtilCryption.Decrypt(File.ReadAllText(GlobalApp.GetAppLocalFileName())))!;
+        Assert.Equal((2, before + 1), (onDisk.stagePlay.lastPlayStage, onDisk.hintCount));
+        Assert.Equal(Count(before), boosters.hintText!.text);
+
+        Assert.True(m_s.host.StepUntil(() => boosters.hintText!.text != Count(before), 200));
         Assert.InRange(m_s.world.clock.time - shown, 1.98f, 2.04f);
-        Assert.Equal(before + 1, DataManager.instance.user.hintCount);
+        Assert.Equal(Count(before + 1), boosters.hintText!.text);
+        Assert.True(m_s.host.StepUntil(() => m_s.game.CurrentLevel!.levelNum == 2, 60));
+        Assert.Equal(before + 1, DataManager.instance.user.hintCount);       // the delayed step added none
         DataManager.instance.LoadData();
         Assert.Equal(before + 1, DataManager.instance.user.hintCount);
-        Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.hintText!.text);
     }
 
     [Theory]

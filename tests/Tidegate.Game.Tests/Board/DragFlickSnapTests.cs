@@ -1,5 +1,6 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
+using Tidegate.Game.Board;
 
 namespace Tidegate.Game.Tests.Board;
 
@@ -33,6 +34,22 @@ public sealed class DragFlickSnapTests : IDisposable
         Assert.Equal(new Vec3(1, 0, 0), block.transform.position); // 0.7 settles on 1, its own cell
         Assert.Empty(m_s.board.undoActions);
         Assert.Equal(0, m_s.game.move);
+    }
+
+    [Theory]
+    // extra columns, extra rows, block (1 vertical at x = 5, 2 horizontal on the top row), highest anchor
+    [InlineData(0, 2, 1, 6)]
+    [InlineData(0, 2, 2, 4)]
+    [InlineData(2, 0, 1, 4)]
+    [InlineData(2, 0, 2, 6)]
+    public void The_free_range_measures_each_axis_by_its_own_side_of_the_grid(int extraColumns, int extraRows, int block, int highest)
+    {
+        m_s.Play((0, 3, 2, 1), (5, 0, 1, 2), (0, 5, 2, 1));
+        var grid = m_s.board.gridInGame;
+        foreach (var row in grid) row.grids.AddRange(new GameObject?[extraColumns]);
+        for (var r = 0; r < extraRows; r++) grid.Add(new GridContainer { grids = new(new GameObject?[grid[0].grids.Count]) });
+        Assert.Equal(highest, m_s.Block(block).PointCanMoveInLine(true));
+        Assert.Equal(0, m_s.Block(block).PointCanMoveInLine(false));
     }
 
     [Theory]

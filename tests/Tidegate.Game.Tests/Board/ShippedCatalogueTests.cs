@@ -34,7 +34,7 @@ public sealed class ShippedCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_pack_file_leaves_that_level_out_with_one_error_line_and_keeps_hints_aligned()
+    public void A_missing_level_file_keeps_its_number_and_play_skips_it_with_one_line_naming_the_file()
     {
         var overlay = TestHost.NewTempFolder("overlay");
         Directory.CreateDirectory(Path.Combine(overlay, "Levels"));
@@ -44,11 +44,18 @@ public sealed class ShippedCatalogueTests : IDisposable
         using var host = new TestHost(overlayFolder: overlay);
         host.world.LoadScene(GameScene.Compose);
         var gm = GameManager.instance!;
-        Assert.Equal(2, gm.m_newAllLevels.Count);
-        Assert.Single(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("Levels/Nowhere/404"));
-        var second = gm.GetLevel(2);
-        second.Load();
-        var shipped = m_host.world.resources.LoadText("Levels/Beginner/002_hint");
-        Assert.Equal(shipped, second.hintData);
+        Assert.Equal([1, 2, 3], gm.m_newAllLevels.Keys.Order());
+        Assert.True(Log.lines.Count(l => l.level == LogLevel.Error) == 1, string.Join("\n", Log.lines.Select(l => l.text)));
+        Assert.Contains("Levels/Nowhere/404.json (level 2) is missing or empty", Log.lines.Single(l => l.level == LogLevel.Error).text);
+        var third = gm.GetLevel(3);
+        Assert.Equal(m_host.world.resources.LoadText("Levels/Beginner/002_hint"), third.hintData);
+
+        var before = Log.lines.Count;
+        Tidegate.Game.Persistence.DataManager.instance.user.stagePlay.lastPlayStage = 2;
+        gm.StartSavedLevel();
+        Assert.Same(third, gm.CurrentLevel);
+        Assert.Equal(3, Tidegate.Game.Persistence.DataManager.instance.user.stagePlay.lastPlayStage);
+        var line = Assert.Single(Log.lines.Skip(before), l => l.level >= LogLevel.Warning);
+        Assert.Contains("Levels/Nowhere/404.json", line.text);
     }
 }

@@ -1,6 +1,7 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Persistence;
+using Tidegate.Game.UI;
 using Tidegate.Platform.Haptics;
 
 namespace Tidegate.Game.Tests.Board;
@@ -217,25 +218,46 @@ public sealed class WinAndFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_level_outside_the_catalogue_is_clamped_with_one_warning()
+    public void A_saved_level_outside_the_catalogue_is_clamped_for_play_and_the_stored_number_kept()
     {
         var last = m_s.game.m_newAllLevels.Count;
-        m_s.PlaySaved(last + 40);
+        DataManager.instance.user.stagePlay.lastPlayStage = last + 40;
+        DataManager.instance.SaveData();
+        m_s.game.StartSavedLevel();
+        m_s.WaitForInput();
         Assert.Equal(last, m_s.game.CurrentLevel!.levelNum);
-        Assert.Equal(last, DataManager.instance.user.stagePlay.lastPlayStage);
+        Assert.Equal(last + 40, DataManager.instance.user.stagePlay.lastPlayStage);
+        Assert.Equal(last + 40, SavedOnDisk());
         Assert.Single(Log.lines, l => l.level == LogLevel.Warning && l.text.Contains("not in the catalogue"));
+
+        // Winning the clamped level stores nothing lower either.
+        m_s.SolveByHint();
+        Assert.True(m_s.host.StepUntil(() => m_s.board.isSetUpPending, 400));
+        m_s.WaitForInput();
+        Assert.Equal(last + 40, SavedOnDisk());
+
         m_s.PlaySaved(0);
         Assert.Equal(1, m_s.game.CurrentLevel!.levelNum);
     }
 
-    [Fact]
-    public void A_level_whose_text_does_not_load_is_skipped_and_the_next_one_saved()
+    private int SavedOnDisk()
     {
-        m_s.game.m_newAllLevels[7].data = "{ not a level";
+        DataManager.instance.LoadData();
+        return DataManager.instance.user.stagePlay.lastPlayStage;
+    }
+
+    [Fact]
+    public void A_level_whose_text_does_not_load_is_skipped_and_the_next_one_saved_with_one_line_naming_the_file_and_a_toast()
+    {
+        var damaged = m_s.game.m_newAllLevels[7];
+        damaged.data = "{ \u0001\u00ff not a level";
         m_s.PlaySaved(7);
         Assert.Equal(8, m_s.game.CurrentLevel!.levelNum);
         Assert.Equal(8, DataManager.instance.user.stagePlay.lastPlayStage);
-        Assert.Single(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("level 7"));
+        var error = Assert.Single(Log.lines, l => l.level == LogLevel.Error);
+        Assert.Equal("[Level] Levels/Beginner/007.json (the level text of level 7) is not valid JSON (line 1, byte 3)", error.text);
+        Assert.Single(Log.lines, l => l.level == LogLevel.Warning && l.text.Contains("Levels/Beginner/007.json did not load; skipped to level 8"));
+        Assert.Equal("Level 7 could not be loaded and was skipped.", UIManager.instance.basicToast!.message!.text);
     }
 
     [Fact]

@@ -27,17 +27,19 @@ public sealed class TableLoadTests
     }
 
     [Theory]
-    [InlineData("not Base64 at all!", false, null)]
-    [InlineData("AAAA", false, null)]                                     // 3 bytes: not whole blocks
-    [InlineData("{\"Code\":\"a\"}", true, null)]                          // an object, not an array
-    [InlineData("[1, 2]", true, null)]                                    // an array of numbers, not rows
-    [InlineData("null", true, null)]
-    [InlineData("", false, "not exist file:infostring")]
-    public void A_sheet_that_does_not_load_is_empty_with_one_error_line(string content, bool encipher, string? message)
+    [InlineData("not Base64 at all!\u0001\u00ff", false, "{0} is damaged: its text is not Base-64")]
+    [InlineData("AAAA", false, "{0} is damaged: it does not decipher")]                              // 3 bytes: not whole blocks
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==", false, "{0} is damaged: not a JSON array of rows (line 1, byte 1)")] // a block of noise
+    [InlineData("{\"Code\":\"a\"}", true, "{0} is damaged: not a JSON array of rows (line 1, byte 2)")] // an object, not an array
+    [InlineData("[1, 2]", true, "{0} is damaged: not a JSON array of rows (line 1, byte 3)")]       // numbers, not rows
+    [InlineData("null", true, "{0} is damaged: it holds null, not an array of rows")]
+    [InlineData("", false, "not exist file:infostring ({0} is empty)")]
+    public void A_sheet_that_does_not_load_is_empty_with_one_error_line_naming_the_file(string content, bool encipher, string message)
     {
         var overlay = TestHost.NewTempFolder("overlay");
         Directory.CreateDirectory(Path.Combine(overlay, "Table"));
-        File.WriteAllText(Path.Combine(overlay, "Table", "infostring.txt"), encipher ? UtilCryption.Encrypt(content) : content);
+        var file = Path.Combine(overlay, "Table", "infostring.txt");
+        File.WriteAllText(file, encipher ? UtilCryption.Encrypt(content) : content);
         using var host = new TestHost(overlayFolder: overlay);
 
         var rows = LocalManager.instance.Load("infostring");
@@ -45,7 +47,7 @@ public sealed class TableLoadTests
         Assert.Empty(rows);
         var line = Assert.Single(Log.lines);
         Assert.Equal(LogLevel.Error, line.level);
-        if (message != null) Assert.Equal(message, line.text);
+        Assert.Equal(string.Format(message, file), line.text);
     }
 
     // Named as the table's columns, which rows are read by.

@@ -61,6 +61,19 @@ public sealed class JsonContractTests
     }
 
     [Fact]
+    public void The_progress_file_is_written_as_before_and_a_resume_record_reads()
+    {
+        var progress = new ProgressRecord();
+        progress.levels[12] = new LevelBest { moves = 30, stars = 2 };
+        progress.levels[3] = new LevelBest { moves = 9, stars = 3 };
+        Assert.Equal(JsonSerializer.Serialize(progress, s_compact), progress.ToJson());
+        Assert.Equal(progress.ToJson(), ProgressRecord.FromJson(progress.ToJson()).ToJson());
+
+        var resume = ResumeRecord.FromJson("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[2,3,0,0],\"blocks\":[3,3,0,0],\"moves\":1,\"undo\":[0,2,3],\"hintUsed\":true}");
+        Assert.Equal((3, [3, 3, 0, 0], [0, 2, 3], true), (resume.level, resume.blocks, resume.undo, resume.hintUsed));
+    }
+
+    [Fact]
     public void A_record_type_without_a_contract_is_a_clear_error()
     {
         var e = Assert.Throws<NotSupportedException>(() => JsonHelper.ToJson(new[] { 1, 2 }));

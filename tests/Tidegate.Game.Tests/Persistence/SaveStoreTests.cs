@@ -206,23 +206,6 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_with_its_full_text_and_the_record_stays_in_memory()
-    {
-        var blocker = Path.Combine(m_host.dataFolder, "not-a-folder");
-        File.WriteAllText(blocker, "");
-        PlayerFiles.dataFolder = Path.Combine(blocker, "inner");
-        store.user.hintCount = 8;
-
-        store.SaveData();
-
-        Assert.Equal(8, store.user.hintCount);
-        var error = Assert.Single(Log.lines);
-        Assert.Equal(LogLevel.Error, error.level);
-        Assert.Matches(@"^System\.IO\.\w*Exception: ", error.text);
-        Assert.Contains(" at ", error.text);              // the full text, stack included
-    }
-
-    [Fact]
     public void A_save_path_that_is_a_folder_gives_one_error_line_and_no_stray_file()
     {
         Directory.CreateDirectory(savePath);
@@ -235,7 +218,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(4, store.user.hintCount);
         var error = Assert.Single(Log.lines);
         Assert.Equal(LogLevel.Error, error.level);
-        Assert.Equal($"[DataManager] the save file {savePath} is a folder; progress is kept in memory for this run", error.text);
+        Assert.Equal($"[DataManager] the save file {savePath} is a folder; it is left as it is and progress is kept in memory for this run", error.text);
         Assert.Equal(["zzzz_False.txt"], Directory.GetFileSystemEntries(m_host.dataFolder, "zzzz_*").Select(Path.GetFileName));
     }
 

@@ -122,6 +122,28 @@ public sealed class LayoutComponentTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(300)]
+    [InlineData(1001)]
+    public void The_second_of_updates_is_61_frames_at_60_fps_whatever_the_frame_of_the_change(int changeFrame)
+    {
+        using var test = new TestHost();
+        var registry = new GameObject("MultipleWindow", null, test.world).AddComponent<MultipleWindow>();
+        var recorder = new Recorder { world = test.world };
+        registry.AddWindowChange(recorder);
+        test.Step(changeFrame - 1);
+        Resize(test, 960, 540);
+        test.Step();
+        Assert.Equal(changeFrame, test.world.clock.frameCount);
+        test.Step(120);
+        Assert.Equal(61, recorder.updates);
+        Assert.Equal(changeFrame + 60, recorder.updateFrames[^1]);
+    }
+
+    [Theory]
     [InlineData(1080, 2160, LayoutSupportDisplay.AspectClass.Equal2)]
     [InlineData(1080, 2340, LayoutSupportDisplay.AspectClass.Large2)]
     [InlineData(1080, 1920, LayoutSupportDisplay.AspectClass.Normal)]

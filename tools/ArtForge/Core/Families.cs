@@ -11,6 +11,7 @@ public static class Families
         new BoardFamily(),
         new OverlayFamily(),
         new UiFamily(),
+        new LevelSelectFamily(),
         new DialogFamily(),
         new TitleFamily(),
         new SceneryFamily(), new SceneryFishFamily(),

@@ -10,6 +10,8 @@ namespace Tidegate.Game.UI.Layout;
 /// restarts that time. The change reaches it from the engine's screen-size event, before any per-frame
 /// call of that frame, so the layouts that follow re-fit before the frame is drawn; the per-frame check
 /// also catches a size set later in a frame. Running time keeps going while game time is paused.
+/// The window is measured in whole ticks of running time, so a second of 60 frames is exactly a second
+/// whatever the frame of the change: the change frame and the 60 after it are updated at 60 fps.
 /// </summary>
 public sealed class MultipleWindow : Component
 {
@@ -29,6 +31,7 @@ public sealed class MultipleWindow : Component
     public readonly List<IWindowChangeAction> windows = new();
 
     private ScreenResize? m_resize;
+    private long m_endTicks;
 
     protected override void Awake()
     {
@@ -51,13 +54,14 @@ public sealed class MultipleWindow : Component
     protected override void Update()
     {
         CheckSize();
-        if (beginUpdate - now >= 0)
+        if (m_endTicks - nowTicks >= 0)
         {
             for (var i = 0; i < windows.Count; i++) Call(windows[i], start: false);
         }
     }
 
     private float now => world.clock.realtimeSinceStartup;
+    private long nowTicks => world.clock.realtimeTicks;
 
     private void OnScreenResized(Vec2 previous, Vec2 size) => CheckSize();
 
@@ -71,6 +75,7 @@ public sealed class MultipleWindow : Component
         currentWidth = width;
         for (var i = 0; i < windows.Count; i++) Call(windows[i], start: true);
         beginUpdate = now + durationUpdate;
+        m_endTicks = nowTicks + (long)Math.Round((double)durationUpdate * TimeSpan.TicksPerSecond);
     }
 
     /// <summary>One registrant's failure is logged and the others are still told.</summary>

@@ -1,0 +1,154 @@
+using System.Runtime.InteropServices;
+using Tidegate.Game.Persistence;
+
+namespace Tidegate.Window.Tests;
+
+/// <summary>
+/// Skips only where the case cannot be made: not Linux, or running as root (which opens any file)
+/// without setpriv to run the game as another user.
+/// </summary>
+public sealed class OtherUserFactAttribute : FactAttribute
+{
+    public OtherUserFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "file permissions are tried on Linux";
+        else if (PlayerFilesProcessTests.isRoot && PlayerFilesProcessTests.Which("setpriv") == null)
+            Skip = "root opens any file, and setpriv (util-linux) is not there to run the game as another user";
+    }
+}
+
+/// <summary>Skips where no mount namespace can be had for a small disk of the test's own.</summary>
+public sealed class MountNamespaceTheoryAttribute : TheoryAttribute
+{
+    public MountNamespaceTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "mount namespaces are Linux's";
+        else if (PlayerFilesProcessTests.Which("unshare") == null) Skip = "unshare (util-linux) is not installed";
+        else if (ProgramRunner.Command("unshare", [.. PlayerFilesProcessTests.unshareOptions, "mount", "-t", "tmpfs", "-o", "size=16k", "probe", TestFolders.Fresh("mount-probe")]).exitCode != 0)
+            Skip = "this user may not mount a small disk in a mount namespace of its own";
+    }
+}
+
+/// <summary>
+/// The player's files under real faults, the game run in a child process: a save file the player may
+/// not open (as another user when the tests run as root), and a full disk (a small tmpfs mounted inside
+/// a mount namespace of the child alone, so nothing stays mounted whatever happens).
+/// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public sealed class PlayerFilesProcessTests
+{
+    public static bool isRoot => OperatingSystem.IsLinux() && geteuid() == 0;
+
+    public static string[] unshareOptions => isRoot ? ["-m"] : ["-r", "-m"];
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
+
+    public static string? Which(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+
+    private static string SaveText(int level) =>
+        UtilCryption.Encrypt(DataManager.ToJson(new User { stagePlay = new StagePlay { lastPlayStage = level }, hintCount = 3 }));
+
+    private static readonly Dictionary<string, string?> s_english = new() { ["LANG"] = "C", ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
+
+    private static string[] Lines(string text, string start) =>
+        text.Split('\n').Where(l => l.StartsWith(start, StringComparison.Ordinal)).ToArray();
+
+    [OtherUserFact]
+    public void A_save_that_cannot_be_opened_is_left_untouched_by_a_win_and_the_player_is_told()
+    {
+        var data = TestFolders.Fresh("perm-data");
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_111_111);
+        var save = Path.Combine(data, "zzzz_False.txt");
+        File.WriteAllText(save, SaveText(5));
+        var bytes = File.ReadAllBytes(save);
+        File.SetUnixFileMode(save, UnixFileMode.None);
+
+        var run = AsOtherUser([PlayerFilesChild.Command, data, "win", "wait:1"]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Contains("in memory: {\"ver\":0,\"stagePlay\":{\"lastPlayStage\":2}", run.stdout);    // played from level 1 in memory
+        Assert.Equal(bytes, File.ReadAllBytes(save));
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(save));
+        Assert.Equal(["zzzz_False.txt"], Directory.GetFiles(data, "zzzz_*").Select(Path.GetFileName));
+        var error = Assert.Single(Lines(run.stderr, "[error]"));
+        Assert.Contains($"[DataManager] the save file {save} cannot be opened", error);
+        var notice = Assert.Single(Lines(run.stderr, "[info] [PlayerNotices]"));
+        Assert.Contains("Progress cannot be saved this time: zzzz_False.txt cannot be opened (no permission).", notice);
+    }
+
+    /// <summary>The steps after the win ({0}: the data folder) and the level the file holds after the run.</summary>
+    public static TheoryData<string[], int> fullDiskRuns => new()
+    {
+        { ["wait:6"], 5 },                                       // the space never returns: the previous file stays
+        { ["wait:6", "free:{0}/filler", "wait:6"], 6 },          // retried on the timer once there is room
+        { ["free:{0}/filler"], 6 },                              // written once more as the run ends
+    };
+
+    [MountNamespaceTheory]
+    [MemberData(nameof(fullDiskRuns))]
+    public void On_a_full_disk_progress_waits_in_memory_and_reaches_the_file_when_space_returns(string[] steps, int levelOnDisk)
+    {
+        var data = TestFolders.Fresh("full-disk");
+        var script = """
+            set -e
+            mount -t tmpfs -o size=256k tidegate "$1"
+            printf %s "$2" > "$1/zzzz_False.txt"
+            dd if=/dev/zero of="$1/filler" bs=4k 2>/dev/null || true
+            shift 2
+            exec dotnet "$@"
+            """;
+        string[] child = [Path.Combine(AppContext.BaseDirectory, "Tidegate.Window.Tests.dll"), PlayerFilesChild.Command, data, "win", .. steps.Select(s => s.Replace("{0}", data))];
+
+        var run = ProgramRunner.Command("unshare", [.. unshareOptions, "sh", "-c", script, "sh", data, SaveText(5), .. child], s_english);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Contains("in memory: {\"ver\":0,\"stagePlay\":{\"lastPlayStage\":6}", run.stdout);
+        Assert.Contains($"on disk: {{\"ver\":0,\"stagePlay\":{{\"lastPlayStage\":{levelOnDisk}}}", run.stdout);
+        var failure = Assert.Single(run.stderr.Split('\n'), l => l.Contains("[DataManager] could not write", StringComparison.Ordinal));
+        Assert.StartsWith($"[error] [DataManager] could not write {data}/zzzz_False.txt (No space left on device); ", failure);
+        Assert.DoesNotContain(run.stderr.Split('\n'), l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));   // no stack trace
+        Assert.Single(Lines(run.stderr, "[warning] [Log]"));                                                            // the log fell back to stderr
+        Assert.Contains("Progress could not be saved: the disk is full", Assert.Single(Lines(run.stderr, "[info] [PlayerNotices]")));
+        Assert.Empty(Directory.GetFileSystemEntries(data));                                                             // the disk went with the child
+    }
+
+    /// <summary>The test binaries in a folder every user can read (the clone may not be), run as nobody when the tests run as root.</summary>
+    private static ProgramRunner.Result AsOtherUser(string[] args)
+    {
+        var app = s_readableCopy.Value;
+        var home = TestFolders.Fresh("perm-home");
+        File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
+        var environment = new Dictionary<string, string?>(s_english) { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home };
+        string[] dotnet = ["dotnet", Path.Combine(app, "Tidegate.Window.Tests.dll"), .. args];
+        return isRoot
+            ? ProgramRunner.Command("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", .. dotnet], environment, workingDirectory: app)
+            : ProgramRunner.Command(dotnet[0], dotnet[1..], environment, workingDirectory: app);
+    }
+
+    private static readonly Lazy<string> s_readableCopy = new(() =>
+    {
+        var copy = TestFolders.Fresh("readable-build");
+        var rid = RuntimeInformation.RuntimeIdentifier;
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "data"), Path.Combine(copy, "data"));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "runtimes", rid), Path.Combine(copy, "runtimes", rid));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(copy, "*", SearchOption.AllDirectories).Append(copy))
+            File.SetUnixFileMode(entry, Directory.Exists(entry) ? (UnixFileMode)0b111_101_101 : (UnixFileMode)0b110_100_100);
+        return copy;
+    });
+
+    private static void CopyTree(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
