@@ -70,7 +70,9 @@ public sealed class JsonContractTests
         Assert.Equal(progress.ToJson(), ProgressRecord.FromJson(progress.ToJson()).ToJson());
 
         var resume = ResumeRecord.FromJson("{\"version\":1,\"pack\":0,\"level\":3,\"start\":[2,3,0,0],\"blocks\":[3,3,0,0],\"moves\":1,\"undo\":[0,2,3],\"hintUsed\":true}");
-        Assert.Equal((3, [3, 3, 0, 0], [0, 2, 3], true), (resume.level, resume.blocks, resume.undo, resume.hintUsed));
+        Assert.Equal((3, 1, true), (resume.level, resume.moves, resume.hintUsed));
+        Assert.Equal([3, 3, 0, 0], resume.blocks);
+        Assert.Equal([0, 2, 3], resume.undo);
     }
 
     [Fact]
