@@ -20,16 +20,7 @@ commands=(
   "generate --data $gen --easy-walks 40 --hard-walks 8 --levels 5 --threads 4"
 )
 
-# Wall seconds of one run, output thrown away.
-wall() {
-  local start end
-  start=$(date +%s%N)
-  "$@" >/dev/null 2>&1
-  end=$(date +%s%N)
-  echo "scale=4; ($end - $start) / 1000000000" | bc
-}
-
-median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+source bench/timing.sh
 
 for cmd in "${commands[@]}"; do
   read -ra argv <<<"$cmd"
@@ -41,10 +32,6 @@ for cmd in "${commands[@]}"; do
     jit+=("$j"); aot+=("$a"); ratio+=("$(echo "scale=4; $a / $j" | bc)")
   done
   printf '%s\n' "${cmd%% *}:"
-  for build in jit aot; do
-    declare -n times=$build
-    printf '  %-4s median %ss  (min %ss, max %ss)\n' "$build" \
-      "$(printf '%s\n' "${times[@]}" | median)" "$(printf '%s\n' "${times[@]}" | sort -g | head -1)" "$(printf '%s\n' "${times[@]}" | sort -g | tail -1)"
-  done
+  printf '  jit  %s\n  aot  %s\n' "$(summary "${jit[@]}")" "$(summary "${aot[@]}")"
   printf '  aot/jit median of %d paired runs: %s\n' "$runs" "$(printf '%s\n' "${ratio[@]}" | median)"
 done

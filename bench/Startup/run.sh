@@ -15,23 +15,12 @@ dotnet publish bench/Startup/BareWindow -c Release -r linux-x64 -p:DebugType=non
 player=$(mktemp -d)
 trap 'rm -rf "$player"' EXIT
 "$out/game/Tidegate" --frames 1 --data-dir "$player" >/dev/null 2>&1   # first run: the save file is written
-wall() {
-  local start end
-  start=$(date +%s%N)
-  "$@" >/dev/null 2>&1
-  end=$(date +%s%N)
-  echo "scale=4; ($end - $start) / 1000000000" | bc
-}
-median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+source bench/timing.sh
 game=(); bare=(); ratio=()
 for ((i = 0; i < runs; i++)); do
   g=$(wall "$out/game/Tidegate" --frames 1 --data-dir "$player")
   b=$(wall "$out/bare/BareWindow")
   game+=("$g"); bare+=("$b"); ratio+=("$(echo "scale=4; $g / $b" | bc)")
 done
-for name in game bare; do
-  declare -n times=$name
-  printf '%-5s launch to first frame and exit: median %ss (min %ss, max %ss)\n' "$name" \
-    "$(printf '%s\n' "${times[@]}" | median)" "$(printf '%s\n' "${times[@]}" | sort -g | head -1)" "$(printf '%s\n' "${times[@]}" | sort -g | tail -1)"
-done
+printf 'game launch to first frame and exit: %s\nbare launch to first frame and exit: %s\n' "$(summary "${game[@]}")" "$(summary "${bare[@]}")"
 printf 'game/bare median of %d paired runs: %s\n' "$runs" "$(printf '%s\n' "${ratio[@]}" | median)"
