@@ -104,6 +104,14 @@ public sealed class WindowHost : EngineHost
     /// <summary>The frame rate the window holds frames to (0: none), as last applied; it follows the clock's target unless the step is fixed.</summary>
     public int frameRateCap => Math.Max(0, m_appliedFrameRate);
 
+    /// <summary>
+    /// When false, frames run the world and build its render list (so every drawing path still runs) but
+    /// nothing is drawn or presented; window events are still polled. <see cref="SaveScreenshot"/> draws
+    /// the last list, so a test steps through the frames it does not look at this way and draws only
+    /// those it inspects. The picture of a frame does not depend on the frames drawn before it.
+    /// </summary>
+    public bool drawFrames { get; set; } = true;
+
     /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
     public bool shouldStop => RL.WindowShouldClose() || world.quitRequested;
 
@@ -172,6 +180,13 @@ public sealed class WindowHost : EngineHost
     {
         ApplyFrameRate();
         UpdateScreenSize();
+        if (!drawFrames)
+        {
+            RunDetachedFrame(seconds);
+            var shot = screenshotPath ?? (world.quitRequested ? quitCapture : null);
+            if (shot != null) SaveScreenshot(shot);
+            return;
+        }
         // A window coming back (focus, a restore) may have lost its pixels: draw the next frame in full.
         var focused = RL.IsWindowFocused();
         if (focused != m_wasFocused || RL.IsWindowResized()) m_presented.Forget();
@@ -223,6 +238,19 @@ public sealed class WindowHost : EngineHost
             if (host.skipsUnchanged && (RL.IsWindowMinimized() || host.m_presented.Matches(list))) return;
             host.m_renderer.Render(list);
         }
+    }
+
+    private void RunDetachedFrame(double seconds)
+    {
+        var backend = world.renderBackend;
+        world.renderBackend = null;
+        var start = Stopwatch.GetTimestamp();
+        try { base.RunFrame(seconds); }
+        finally { world.renderBackend = backend; }
+        frames++;
+        lastStepSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        lastPresentSeconds = 0;
+        RL.PollInputEvents();
     }
 
     /// <summary>Draws the last frame's render list again and saves it as a PNG.</summary>

@@ -34,6 +34,7 @@ public sealed class DataFolderStartTests
         var run = ProgramRunner.Run("Tidegate.dll", ["--headless", "--frames", "2"], Environment(home, "relative-data"), workingDirectory: here);
 
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(new LogCheck());
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "tidegate", "tidegate.log")));
         Assert.Empty(Directory.GetFileSystemEntries(here));
     }

@@ -1,6 +1,13 @@
+using System.Text.RegularExpressions;
+using Tidegate.Engine.Logging;
+
 namespace Tidegate.Window.Tests;
 
-/// <summary>The executable's options, run as a person would run it.</summary>
+/// <summary>
+/// The executable's options, run as a person would run it: in a process of its own where the process
+/// itself is under test (its exit code and streams, its environment, a window of its own), else through
+/// its entry point in this process.
+/// </summary>
 public sealed class ExecutableTests
 {
     [Fact]
@@ -21,7 +28,7 @@ public sealed class ExecutableTests
     [InlineData("--data-dir", null, "--data-dir needs a value")]
     public void Bad_options_fail_with_a_clear_message(string option, string? value, string message)
     {
-        var run = value == null ? ProgramRunner.Game(option) : ProgramRunner.Game(option, value);
+        var run = value == null ? ProgramRunner.InProcess(option) : ProgramRunner.InProcess(option, value);
         Assert.Equal(2, run.exitCode);
         Assert.Contains(message, run.stderr);
         Assert.Contains("--help", run.stderr);
@@ -30,9 +37,18 @@ public sealed class ExecutableTests
     [Fact]
     public void A_screenshot_needs_a_window()
     {
-        var run = ProgramRunner.Game("--headless", "--screenshot", "x.png");
+        var run = ProgramRunner.InProcess("--headless", "--screenshot", "x.png");
         Assert.Equal(2, run.exitCode);
         Assert.Contains("--screenshot needs a window", run.stderr);
+    }
+
+    [Fact]
+    public void A_bad_option_run_as_a_program_exits_2_with_the_message_on_stderr()
+    {
+        var run = ProgramRunner.Game("--bogus");
+        Assert.Equal(2, run.exitCode);
+        Assert.Equal("", run.stdout);
+        Assert.Equal(["Tidegate: unknown option '--bogus'", "Try 'Tidegate --help' for the options."], run.stderr.TrimEnd('\n').Split('\n'));
     }
 
     [Fact]
@@ -41,6 +57,7 @@ public sealed class ExecutableTests
         var data = TestFolders.Fresh("exe-headless");
         var run = ProgramRunner.Game("--headless", "--frames", "30", "--data-dir", data);
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(new LogCheck());
         Assert.Contains("ran 30 frames", File.ReadAllText(Path.Combine(data, "tidegate.log")));
     }
 
@@ -50,6 +67,7 @@ public sealed class ExecutableTests
         var data = TestFolders.Fresh("exe-env");
         var run = ProgramRunner.Game(new Dictionary<string, string?> { ["TIDEGATE_DATA_DIR"] = data }, "--headless", "--frames", "2");
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(new LogCheck());
         Assert.True(File.Exists(Path.Combine(data, "tidegate.log")));
     }
 
@@ -78,6 +96,7 @@ public sealed class ExecutableTests
         var run = ProgramRunner.Game("--fixed-step", "--frames", "20", "--size", "360x640", "--screenshot", shot,
             "--data-dir", TestFolders.Fresh("exe-window"));
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(WindowRunLog());
         var picture = Pixels.FromPng(shot);
         Assert.Equal((360, 640), (picture.width, picture.height));
         // No audio device under a virtual display: one warning line about it, and the game runs on.
@@ -92,6 +111,7 @@ public sealed class ExecutableTests
         File.Delete(shot);
         var run = ProgramRunner.Game("--showcase", "--fixed-step", "--frames", "120", "--screenshot", shot, "--data-dir", TestFolders.Fresh("exe-scene"));
         Assert.True(run.exitCode == 0, run.stderr);
+        run.VerifyLog(WindowRunLog());
         var picture = Pixels.FromPng(shot);
         Assert.Equal((540, 960), (picture.width, picture.height));
         // The showcase: sky above, sea below, white label ink on the panel between them.
@@ -101,28 +121,19 @@ public sealed class ExecutableTests
         Assert.True(picture.CountDiffering(40, 330, 460, 440, (18, 62, 100), tolerance: 90) > 3000, "the labels drew no ink");
     }
 
-    [WindowFact]
-    public void The_executable_opens_into_the_game_screen_on_the_saved_level()
+    /// <summary>What a window run of the program may log: no sound card under a virtual display, and a load of the scene's network-like ads that fails.</summary>
+    internal static LogCheck WindowRunLog()
     {
-        var shot = Path.Combine(TestFolders.screens, "executable-game.png");
-        File.Delete(shot);
-        // An empty data folder and no input: consent settles on its own, the intro runs 6 s, the board
-        // flies in and its frame and floor fade in over 2 s.
-        var data = TestFolders.Fresh("exe-game");
-        Assert.Empty(Directory.EnumerateFileSystemEntries(data));
-        var run = ProgramRunner.Game(new Dictionary<string, string?> { ["LANG"] = "C", ["LC_ALL"] = null, ["LC_MESSAGES"] = null },
-            "--fixed-step", "--frames", "660", "--screenshot", shot, "--data-dir", data);
-        Assert.True(run.exitCode == 0, run.stderr);
-        Assert.True(File.Exists(Path.Combine(data, "zzzz_False.txt")), "no save file written");
-        var log = File.ReadAllText(Path.Combine(data, "tidegate.log"));
-        Assert.Contains("Consent Status : NotRequired", log);
-        var picture = Pixels.FromPng(shot);
-        // The sea around the board, the pale floor inside its frame, and the booster row below it.
-        var sea = picture.At(10, 940);
-        Assert.True(sea.b > sea.r + 60, $"sea {sea}");
-        var floor = picture.Mean(300, 600, 60, 40);
-        Assert.True(floor.r > 200 && floor.g > 180, $"floor {floor}");
-        Assert.True(picture.CountDiffering(60, 790, 420, 100, (sea.r, sea.g, sea.b), tolerance: 60) > 10000, "no booster buttons");
-        Assert.Contains("Visible Button True", run.stderr);
+        var check = GameRunLog();
+        check.Expect(LogLevel.Warning, "[Audio] no audio device could be opened; the game runs silent");
+        return check;
+    }
+
+    /// <summary>What any run of the game scene may log: a load of its network-like ads that fails.</summary>
+    internal static LogCheck GameRunLog()
+    {
+        var check = new LogCheck();
+        check.Expect(LogLevel.Warning, new Regex(@"^\[AdAdmobClient\] (rewarded ad|interstitial) failed to load: "));
+        return check;
     }
 }

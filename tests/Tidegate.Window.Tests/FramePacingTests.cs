@@ -1,6 +1,3 @@
-using Tidegate.Engine.Hosting;
-using Tidegate.Engine.Raylib;
-
 namespace Tidegate.Window.Tests;
 
 /// <summary>With a fixed step the window runs frames as fast as it draws them; with real time it holds them to the clock's rate.</summary>
@@ -21,20 +18,10 @@ public sealed class FramePacingTests
     [WindowFact]
     public void Real_time_frames_are_held_to_the_clocks_target_rate()
     {
-        Engine.StaticSlots.ResetAll();
-        try
-        {
-            using var host = new WindowHost(
-                new HostOptions { dataFolder = TestFolders.Fresh("pacing"), logToFile = false },
-                new WindowSettings { fixedStep = false, audio = false });
-            host.RunFrames(2);
+        using var w = new WindowSession(fixedStep: false, drawEveryFrame: true);
+        w.Frames(2);
 
-            Assert.Equal(host.world.clock.targetFrameRate, host.frameRateCap);
-            Assert.True(host.frameRateCap > 0);
-        }
-        finally
-        {
-            Engine.StaticSlots.ResetAll();
-        }
+        Assert.Equal(w.world.clock.targetFrameRate, w.host.frameRateCap);
+        Assert.True(w.host.frameRateCap > 0);
     }
 }

@@ -33,40 +33,31 @@ public sealed class LocalTextWindowTests
         File.WriteAllText(Path.Combine(overlay, "Setting", "Resources", "GlobalAppSettings.json"),
             $"{{\"m_isDetectLanguage\":false,\"m_language\":\"{language}\"}}");
 
-        StaticSlots.ResetAll();
-        try
+        using var w = new WindowSession(overlayFolder: overlay);
+        var host = w.host;
+        Text top = null!, bottom = null!;
+        host.world.LoadScene(world =>
         {
-            using var host = new WindowHost(
-                new HostOptions { dataFolder = TestFolders.Fresh("window"), overlayFolder = overlay, logToFile = false },
-                new WindowSettings { fixedStep = true, audio = false });
-            Text top = null!, bottom = null!;
-            host.world.LoadScene(world =>
-            {
-                GameScene.StartSaveStoreAndTexts(world);
-                top = Label(world, "btn_hint", 300);
-                bottom = Label(world, "quit_message", -300);
-            });
-            host.RunFrames(3);
+            GameScene.StartSaveStoreAndTexts(world);
+            top = Label(world, "btn_hint", 300);
+            bottom = Label(world, "quit_message", -300);
+        });
+        host.RunFrames(3);
 
-            Assert.Equal(language, LocalManager.instance.curLanguage.ToString());
-            Assert.Equal(hint, top.text);
-            Assert.Equal(question, bottom.text);
-            foreach (var rune in (hint + question).EnumerateRunes())
-                Assert.True(Rune.IsWhiteSpace(rune) || host.textRasterizer.fonts.Covers(rune.Value), $"U+{rune.Value:X4} has no font");
+        Assert.Equal(language, LocalManager.instance.curLanguage.ToString());
+        Assert.Equal(hint, top.text);
+        Assert.Equal(question, bottom.text);
+        foreach (var rune in (hint + question).EnumerateRunes())
+            Assert.True(Rune.IsWhiteSpace(rune) || host.textRasterizer.fonts.Covers(rune.Value), $"U+{rune.Value:X4} has no font");
 
-            var path = Path.Combine(TestFolders.screens, "local-text-" + language + ".png");
-            host.SaveScreenshot(path);
-            var shot = Pixels.FromPng(path);
-            // 540 × 960 shows the 1080 × 1920 canvas at half size: the labels' bands are 100 px high
-            // around y = 480 ∓ 150.
-            Assert.True(shot.CountDiffering(45, 280, 450, 100, s_background) > 150, $"the {language} hint label drew almost nothing");
-            Assert.True(shot.CountDiffering(45, 580, 450, 100, s_background) > 300, $"the {language} question drew almost nothing");
-            Assert.True(shot.CountDiffering(0, 430, 540, 100, s_background) == 0, "nothing is drawn between the labels");
-        }
-        finally
-        {
-            StaticSlots.ResetAll();
-        }
+        var path = Path.Combine(TestFolders.screens, "local-text-" + language + ".png");
+        host.SaveScreenshot(path);
+        var shot = Pixels.FromPng(path);
+        // 540 × 960 shows the 1080 × 1920 canvas at half size: the labels' bands are 100 px high
+        // around y = 480 ∓ 150.
+        Assert.True(shot.CountDiffering(45, 280, 450, 100, s_background) > 150, $"the {language} hint label drew almost nothing");
+        Assert.True(shot.CountDiffering(45, 580, 450, 100, s_background) > 300, $"the {language} question drew almost nothing");
+        Assert.True(shot.CountDiffering(0, 430, 540, 100, s_background) == 0, "nothing is drawn between the labels");
     }
 
     private static Text Label(World world, string code, float y)

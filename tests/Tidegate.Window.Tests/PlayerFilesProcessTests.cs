@@ -77,6 +77,9 @@ public sealed class PlayerFilesProcessTests
         Assert.Contains($"[DataManager] the save file {save} cannot be opened", error);
         var notice = Assert.Single(Lines(run.stderr, "[info] [PlayerNotices]"));
         Assert.Contains("Progress cannot be saved this time: zzzz_False.txt cannot be opened (no permission).", notice);
+        var check = ExecutableTests.GameRunLog();
+        check.Expect(Tidegate.Engine.Logging.LogLevel.Error, $"[DataManager] the save file {save} cannot be opened");
+        run.VerifyLog(check);
     }
 
     /// <summary>The steps after the win ({0}: the data folder) and the level the file holds after the run.</summary>
@@ -112,6 +115,11 @@ public sealed class PlayerFilesProcessTests
         Assert.DoesNotContain(run.stderr.Split('\n'), l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));   // no stack trace
         Assert.Single(Lines(run.stderr, "[warning] [Log]"));                                                            // the log fell back to stderr
         Assert.Contains("Progress could not be saved: the disk is full", Assert.Single(Lines(run.stderr, "[info] [PlayerNotices]")));
+        var check = ExecutableTests.GameRunLog();
+        // The disk is full for every file of the run: the save, the preferences, the progress and consent records, the log.
+        check.Expect(Tidegate.Engine.Logging.LogLevel.Error, "No space left on device");
+        check.Expect(Tidegate.Engine.Logging.LogLevel.Warning, "[Log] ");
+        run.VerifyLog(check);
         Assert.Empty(Directory.GetFileSystemEntries(data));                                                             // the disk went with the child
     }
 

@@ -1,11 +1,31 @@
 using System.Diagnostics;
+using Tidegate.Engine;
+using Tidegate.Engine.Logging;
+using Tidegate.Engine.Storage;
+using Tidegate.Platform.Os;
 
 namespace Tidegate.Window.Tests;
 
-/// <summary>Runs a built program of the test folder (the game, or this assembly as a child) and collects what it prints.</summary>
+/// <summary>
+/// Runs a built program of the test folder (the game, or this assembly as a child) and collects what it
+/// prints; or the game's entry point in this process, which is what most runs of the executable need.
+/// </summary>
 internal static class ProgramRunner
 {
-    public sealed record Result(int exitCode, string stdout, string stderr);
+    /// <param name="log">The run's log lines, for runs in this process.</param>
+    public sealed record Result(int exitCode, string stdout, string stderr, IReadOnlyList<LogLine>? log = null)
+    {
+        /// <summary>The warning and error lines the program's log wrote to stderr.</summary>
+        public IEnumerable<LogLine> stderrLog =>
+            from line in stderr.Split('\n')
+            let level = line.StartsWith("[warning] ", StringComparison.Ordinal) ? LogLevel.Warning
+                : line.StartsWith("[error] ", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Info
+            where level != LogLevel.Info
+            select new LogLine(level, line[(line.IndexOf(' ') + 1)..].TrimEnd('\r'));
+
+        /// <summary>Fails the test on a warning or error line of the run that <paramref name="check"/> does not declare.</summary>
+        public void VerifyLog(LogCheck check) => check.Verify(log ?? stderrLog);
+    }
 
     /// <param name="workingDirectory">Where the program starts (the test binaries' folder when null).</param>
     /// <param name="launcher">A command that runs dotnet in its turn (another user's), or null.</param>
@@ -46,6 +66,39 @@ internal static class ProgramRunner
             throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// The game's entry point in this process on the packaged resources, for runs that stop at their
+    /// options: stderr holds the program's own messages. No static state is touched, so it runs beside
+    /// the serial tests.
+    /// </summary>
+    public static Result InProcess(params string[] args)
+    {
+        var errors = new StringWriter();
+        var code = Tidegate.Program.Run(args, ResourceLoader.defaultDataFolder, errors);
+        return new Result(code, "", errors.ToString());
+    }
+
+    /// <summary>
+    /// A whole run of the game's entry point in this process (a window, a scene, frames), the static slots
+    /// reset before and after and the OS locale read from <paramref name="environment"/>; for tests of the
+    /// serial collection only. The log lines come back with the result.
+    /// </summary>
+    public static Result InProcessRun(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var errors = new StringWriter();
+        StaticSlots.ResetAll();
+        try
+        {
+            OsLocale.environment = name => environment.TryGetValue(name, out var value) ? value : Environment.GetEnvironmentVariable(name);
+            var code = Tidegate.Program.Run(args, ResourceLoader.defaultDataFolder, errors);
+            return new Result(code, "", errors.ToString(), Log.lines);
+        }
+        finally
+        {
+            StaticSlots.ResetAll();
+        }
     }
 
     /// <summary>The game executable.</summary>

@@ -69,12 +69,14 @@ public sealed class RealAudioTests
     {
         var (quiet, silentBytes, silentPeak) = PlayInChild("silent");
         Assert.True(quiet.exitCode == 0, quiet.stdout + quiet.stderr);
+        quiet.VerifyLog(new LogCheck());
         Assert.Contains("device open", quiet.stdout);
         Assert.True(silentBytes > 0, "the device wrote nothing at all");
         Assert.Equal(0f, silentPeak);
 
         var (played, _, peak) = PlayInChild("play");
         Assert.True(played.exitCode == 0, played.stdout + played.stderr);
+        played.VerifyLog(new LogCheck());
         Assert.Contains("device open", played.stdout);
         // Both tones are at half amplitude; the one-shot at 0.6 of the source's volume overlaps the music.
         Assert.InRange(peak, 0.2f, 1.0f);

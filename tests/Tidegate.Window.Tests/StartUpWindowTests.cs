@@ -11,9 +11,9 @@ public sealed class StartUpWindowTests
     [WindowFact]
     public void The_window_is_black_until_consent_then_shows_the_intro_and_then_the_game_screen()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         OsLocale.environment = name => name == "LANG" ? "C" : null;
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.Frames(3);
         var screens = ScreenManager.Instance!;
         Assert.False(screens.consentSettled);
@@ -52,8 +52,9 @@ public sealed class StartUpWindowTests
         var data = TestFolders.Fresh("window-notice");
         File.WriteAllText(Path.Combine(data, "zzzz_False.txt"), "not a save");
         using var w = new WindowSession(dataFolder: data);
+        w.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "zzzz_False.txt could not be read");
         OsLocale.environment = name => name == "LANG" ? locale : null;
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         var toast = UIManager.instance.basicToast!;
         Assert.True(w.FramesUntil(() => !ScreenManager.Instance!.umpBlack!.gameObject.activeSelf, 300), "the cover never faded");
         w.Frames(2);

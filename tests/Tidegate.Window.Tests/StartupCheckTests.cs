@@ -4,7 +4,7 @@ namespace Tidegate.Window.Tests;
 
 /// <summary>
 /// Runs that cannot end well stop before the first frame with one line: unusable paths (exit 2) and a
-/// broken install (exit 1). The install cases run the program's entry in this process on a copy of the
+/// broken install (exit 1). These run the program's entry in this process, the install cases on a copy of the
 /// packaged resources with one file damaged.
 /// </summary>
 [Collection(SerialCollection.Name)]
@@ -47,7 +47,7 @@ public sealed class StartupCheckTests
         var args = pattern.Select(Fill).ToList();
         if (!args.Contains("--data-dir")) args.AddRange(["--data-dir", data]);
 
-        var run = ProgramRunner.Game([.. args, "--frames", "5"]);
+        var run = ProgramRunner.InProcess([.. args, "--frames", "5"]);
 
         Assert.Equal(2, run.exitCode);
         var lines = run.stderr.TrimEnd('\n').Split('\n');
@@ -74,6 +74,9 @@ public sealed class StartupCheckTests
         var error = Assert.Single(run.stderr.Split('\n'), l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.Contains(tag, error);
         Assert.Contains("is a folder", error);
+        var check = new LogCheck();
+        check.Expect(Tidegate.Engine.Logging.LogLevel.Error, "is a folder");
+        run.VerifyLog(check);
         Assert.DoesNotContain(Directory.GetFiles(data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 

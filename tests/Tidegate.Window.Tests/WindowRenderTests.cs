@@ -34,7 +34,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void World_screen_size_is_the_drawing_area_and_the_screenshot_matches_it()
     {
-        using var w = new WindowSession(360, 640);
+        using var w = new WindowSession(360, 640, drawEveryFrame: true);
         NewCamera(new Color(0f, 0f, 1f));
         w.Frames(3);
         Assert.Equal(new Vec2(360, 640), w.world.screenSize);
@@ -46,7 +46,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Sprites_are_placed_by_the_camera_tinted_and_blended_by_their_alpha()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         NewCamera(Color.black);
         // 10 px at 10 px a unit: one unit, drawn at 96 px a unit (960 / 10) around the world point.
         var white = NewSprite(Solid("white", 10, 10, 255, 255, 255, 255), new Vec3(-1.5f, 0, 0));
@@ -70,7 +70,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Straight_alpha_pixels_are_blended_as_straight_alpha()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         NewCamera(new Color(0f, 0f, 1f));
         NewSprite(Solid("half red", 10, 10, 255, 0, 0, 128), Vec3.zero);
         w.Frames(2);
@@ -83,7 +83,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Changed_pixels_are_uploaded_again()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         NewCamera(Color.black);
         var texture = Solid("changing", 4, 4, 255, 0, 0, 255);
         NewSprite(texture, Vec3.zero, pixelsPerUnit: 4f);
@@ -99,7 +99,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Clip_rectangles_cut_what_is_drawn_and_nest()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         NewCamera(Color.black);
         var red = Solid("red", 2, 2, 255, 0, 0, 255);
         w.world.renderBackend = new AppendingBackend(w.host.renderer, list =>
@@ -125,7 +125,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Rotation_and_flips_follow_the_command()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         NewCamera(Color.black);
         // Left half red, right half green.
         var px = new byte[2 * 1 * 4] { 255, 0, 0, 255, 0, 255, 0, 255 };
@@ -148,7 +148,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void The_window_resizes_and_the_world_follows()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         NewCamera(Color.black);
         w.Frames(1);
         RL.SetWindowSize(400, 700);
@@ -159,7 +159,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void The_mouse_position_reaches_the_pointer_facts_in_pixels()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         w.Frames(1);
         RL.SetMousePosition(123, 456);
         w.Frames(2);
@@ -170,7 +170,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Quitting_ends_the_run_and_the_screenshot_is_the_last_frame()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(drawEveryFrame: true);
         var camera = NewCamera(Color.black);
         var path = Path.Combine(TestFolders.screens, "render-quit.png");
         File.Delete(path);

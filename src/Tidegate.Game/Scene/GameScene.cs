@@ -5,6 +5,7 @@ using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
 using Tidegate.Game.UI.Layout;
+using Tidegate.Platform.Ads;
 
 namespace Tidegate.Game.Scene;
 
@@ -26,7 +27,10 @@ public static class GameScene
     public const float ReferenceOrthographicSize = 7.5f;
     public const float CameraHalfWidth = 4.2f;
 
-    public static void Compose(World world)
+    public static void Compose(World world) => Compose(world, null);
+
+    /// <param name="adSettings">The local ad network's settings; null for its network-like defaults.</param>
+    public static void Compose(World world, AdNetworkSettings? adSettings)
     {
         PlayerFiles.UseWorld(world);
         AudioComposition.Compose(world);
@@ -47,7 +51,7 @@ public static class GameScene
         ScreenManagerComposition.Compose(world, ui, gameScreen, board, title, scenery.background);
         // The ad network is there before consent can report (the ads start then); composed after the
         // start-up so that its house ad names the packs in the player's language.
-        AdNetworkScene.Compose(world, game.gameModeInfors);
+        AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>

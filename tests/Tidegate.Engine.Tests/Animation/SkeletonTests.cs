@@ -67,6 +67,7 @@ public sealed class SkeletonTests : IDisposable
     [Fact]
     public void A_stepped_key_holds_until_the_next_and_a_once_track_holds_its_end()
     {
+        m_host.ExpectLog(Logging.LogLevel.Warning, "'test' has no animation 'missing'");
         var data = Data();
         var skeleton = new Skeleton(data);
         var state = new AnimationState(data);

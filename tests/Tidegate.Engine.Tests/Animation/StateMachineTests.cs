@@ -108,6 +108,7 @@ public sealed class StateMachineTests : IDisposable
     [Fact]
     public void A_handler_of_the_wrong_shape_is_refused_when_bound()
     {
+        m_host.ExpectLog(Logging.LogLevel.Error, "Calm_Update must return void");
         new GameObject("wrong").AddComponent<Wrong>();
         Assert.True(Logging.Log.Contains(Logging.LogLevel.Error, "Calm_Update must return void"));
     }

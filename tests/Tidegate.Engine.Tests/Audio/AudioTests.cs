@@ -48,6 +48,8 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void A_missing_or_broken_sound_gives_null_and_one_log_line()
     {
+        ExpectLog(LogLevel.Warning, "no sound named 'Audio/nothing'");
+        ExpectLog(LogLevel.Error, "cannot read 'Audio/broken'");
         File.WriteAllText(Path.Combine(m_overlay, "Audio", "broken.wav"), "not a sound");
         using var host = new HeadlessHost(new HostOptions { dataFolder = TestHost.NewTempFolder("audio-data"), overlayFolder = m_overlay, logToFile = false });
         Assert.Null(AudioClip.Load(host.world.resources, "Audio/nothing"));
@@ -135,6 +137,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void Pause_and_unpause_keep_the_place_and_disabling_stops()
     {
+        ExpectLog(LogLevel.Warning, "Play on a disabled source");
         var source = NewSource();
         source.clip = AudioClip.Load("Audio/tone");
         source.Play();

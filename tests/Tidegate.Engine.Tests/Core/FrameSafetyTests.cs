@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine.Logging;
 
 namespace Tidegate.Engine.Tests.Core;
@@ -28,6 +29,7 @@ public sealed class FrameSafetyTests : IDisposable
     [InlineData(TweenFault.EaseFunction)]
     public void A_throwing_tween_accessor_is_logged_once_killed_and_the_frame_goes_on(TweenFault fault)
     {
+        m_host.ExpectLog(LogLevel.Error, new Regex("^\\[Engine\\] tween (getter|setter|ease) of 'Faulty' \\(Plain\\) threw InvalidOperationException: no value"));
         var owner = new GameObject("Faulty").AddComponent<Plain>();
         var bystander = new GameObject("bystander").transform;
         var value = 0f;
@@ -61,6 +63,7 @@ public sealed class FrameSafetyTests : IDisposable
     [Fact]
     public void A_throwing_frame_system_is_logged_and_the_rest_of_the_frame_runs()
     {
+        m_host.ExpectLog(LogLevel.Error, "OnFrame of ThrowingSystem threw InvalidOperationException: system down");
         var system = new ThrowingSystem();
         m_host.world.AddSystem(system);
         Spawn("after");

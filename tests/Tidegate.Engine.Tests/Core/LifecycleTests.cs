@@ -68,6 +68,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_component_is_logged_once_per_call_and_does_not_stop_the_others()
     {
+        m_host.ExpectLog(LogLevel.Error, "Update of 'Bad' (Thrower) threw InvalidOperationException: boom");
         var before = Make("before");
         new GameObject("Bad").AddComponent<Thrower>();
         var after = Make("after");

@@ -46,6 +46,8 @@ public sealed class MainThreadQueueTests : IDisposable
     [Fact]
     public void A_throwing_action_is_logged_once_and_the_others_still_run()
     {
+        m_host.ExpectLog(LogLevel.Error, "threw InvalidOperationException: broken");
+        m_host.ExpectLog(LogLevel.Error, "posted action of 'sender' (Probe) threw ArgumentException");
         var probe = new GameObject("sender").AddComponent<Probe>();
         var ran = new List<int>();
         var queue = m_host.world.mainThread;

@@ -70,6 +70,7 @@ public sealed class PlatformClockTests : IDisposable
     [Fact]
     public void A_stuck_worker_holds_the_frame_only_as_long_as_the_bound()
     {
+        m_host.ExpectLog(Logging.LogLevel.Warning, "platform worker(s) still busy");
         var world = m_host.world;
         world.platformClock.deliveryBound = TimeSpan.FromMilliseconds(50);
         using var release = new ManualResetEventSlim();

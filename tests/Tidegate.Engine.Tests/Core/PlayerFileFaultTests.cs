@@ -20,6 +20,7 @@ public sealed class PlayerFileFaultTests : StaticStateTest
     [InlineData("{\"bgm_key\":0,\"sfx_key\":[1],\"lang\":{\"a\":1}}", "sfx_key, lang")]
     public void Preferences_with_values_of_other_types_are_kept_aside_and_the_readable_ones_kept(string content, string named)
     {
+        ExpectLog(LogLevel.Error, "prefs.json is damaged: it holds values that are neither whole numbers nor texts");
         var folder = TestHost.NewTempFolder("prefs-types");
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
 
@@ -39,6 +40,7 @@ public sealed class PlayerFileFaultTests : StaticStateTest
     [Fact]
     public void A_failed_preferences_write_is_tried_again_until_the_file_takes_it()
     {
+        ExpectLog(LogLevel.Error, "[Preferences] could not write ");
         var root = TestHost.NewTempFolder("prefs-retry");
         var folder = Path.Combine(root, "data");
         File.WriteAllText(folder, "a file where the folder belongs");
@@ -107,6 +109,7 @@ public sealed class PlayerFileFaultTests : StaticStateTest
     public void The_end_of_a_run_is_raised_once_and_a_failing_handler_does_not_stop_the_others()
     {
         using var test = new TestHost();
+        test.ExpectLog(LogLevel.Error, "threw InvalidOperationException: broken");
         var calls = new List<string>();
         test.world.Stopping += _ => throw new InvalidOperationException("broken");
         test.world.Stopping += w => calls.Add(w == test.world ? "saved" : "other world");

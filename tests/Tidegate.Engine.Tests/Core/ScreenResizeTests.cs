@@ -53,6 +53,7 @@ public sealed class ScreenResizeTests : IDisposable
     [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_hear_the_change()
     {
+        m_host.ExpectLog(LogLevel.Error, "failed: boom");
         var resize = ScreenResize.For(m_host.world);
         var heard = 0;
         resize.Changed += (_, _) => throw new InvalidOperationException("boom");

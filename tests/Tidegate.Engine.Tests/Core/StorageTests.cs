@@ -28,6 +28,7 @@ public sealed class StorageTests : StaticStateTest
     [InlineData("{\"bgm_key\":0,\"DataInGame\":\"{\\\"a\\\":1}\"")]
     public void A_damaged_preferences_file_reads_as_empty_with_one_error_line(string content)
     {
+        ExpectLog(LogLevel.Error, "is damaged: it reads as empty");
         var folder = TestHost.NewTempFolder("prefs");
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
         var prefs = new Preferences(folder);
@@ -45,6 +46,7 @@ public sealed class StorageTests : StaticStateTest
     [Fact]
     public void A_preferences_path_that_is_a_folder_gives_one_error_line_and_keeps_the_values_in_memory()
     {
+        ExpectLog(LogLevel.Error, "is a folder, not a file; the preferences are kept in memory");
         var folder = TestHost.NewTempFolder("prefs");
         Directory.CreateDirectory(Path.Combine(folder, Preferences.FileName));
 
@@ -62,6 +64,7 @@ public sealed class StorageTests : StaticStateTest
     [Fact]
     public void A_preferences_store_that_cannot_be_written_says_so_once_until_a_write_succeeds()
     {
+        ExpectLog(LogLevel.Error, "[Preferences] could not write");
         var blocker = Path.Combine(TestHost.NewTempFolder("prefs"), "not-a-folder");
         File.WriteAllText(blocker, "");
         var prefs = new Preferences(Path.Combine(blocker, "inner"));
@@ -158,6 +161,7 @@ public sealed class StorageTests : StaticStateTest
     [Fact]
     public void A_folder_standing_in_place_of_a_picture_is_named_once_and_a_missing_one_stays_quiet()
     {
+        ExpectLog(LogLevel.Error, "board_frame.png is a folder, not a file;");
         var data = TestHost.NewTempFolder("resources");
         var folder = Directory.CreateDirectory(Path.Combine(data, "Sprites", "Board", "board_frame.png")).FullName;
         var resources = new ResourceLoader(data);

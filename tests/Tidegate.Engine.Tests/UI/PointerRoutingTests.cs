@@ -191,6 +191,7 @@ public sealed class PointerRoutingTests : IDisposable
     [Fact]
     public void A_failing_click_handler_is_logged_and_the_other_handlers_still_run()
     {
+        m_ui.testHost.ExpectLog(Logging.LogLevel.Error, "click handler of 'Play' (Button) threw InvalidOperationException: boom");
         m_button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         m_button.onClick.AddListener(() => m_clicks += 10);
         m_ui.Click(m_button);

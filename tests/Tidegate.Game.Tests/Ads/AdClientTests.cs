@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine;
 using Tidegate.Engine.Audio;
 using Tidegate.Engine.Logging;
@@ -95,6 +96,8 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void A_rewarded_ad_that_fails_to_show_delivers_false_and_lifts_the_audio_pause()
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, "failed to show: InternalError: the presenting activity is gone");
+        m_rig.host.ExpectLog(LogLevel.Warning, "[AdAdmobClient] rewarded ad failed to show: the presenting activity is gone");
         var client = m_rig.StartAds();
         m_rig.settings.ScriptShowFailure("the presenting activity is gone");
         var completion = ShowRewarded();
@@ -115,6 +118,7 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void A_replaced_rewarded_ad_is_destroyed_and_its_late_failure_touches_nothing()
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, "[LocalAdNetwork] load of a destroyed ad (ca-app-pub-0000000000000000/1000000001) ignored");
         var client = m_rig.StartAds();
         m_rig.settings.ScriptLoads(AdLoadOutcome.NetworkError, AdLoadOutcome.Fill);
         client.RequestRewardVideo();
@@ -133,6 +137,7 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void Asking_about_an_unloaded_rewarded_ad_starts_a_fresh_load_on_a_new_object()
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, "[AdAdmobClient] rewarded ad failed to load: No fill");
         m_rig.settings.ScriptLoads(AdLoadOutcome.NoFill);
         AdMobManager.instance.Init();
         var client = m_rig.client;
@@ -199,6 +204,7 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void A_closed_interstitial_loads_the_next_one_and_a_failed_load_is_retried_by_the_next_show()
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, "[AdAdmobClient] interstitial failed to load: Internal error");
         var client = m_rig.StartAds();
         m_rig.Step(1300);
         var first = client.interstitialAd!;
@@ -235,6 +241,7 @@ public sealed class AdClientTests : IDisposable
     [MemberData(nameof(errorToasts))]
     public void The_rewarded_error_toast_names_the_first_reason_that_holds(bool reachable, AdLoadOutcome lastLoad, string toast)
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, "[AdAdmobClient] rewarded ad failed to load: ");
         m_rig.settings.ScriptLoads(lastLoad);
         AdMobManager.instance.Init();
         Assert.True(m_rig.StepUntil(() => m_rig.client.isRewardLoadFail));
@@ -248,6 +255,7 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void Without_a_network_every_load_fails_and_the_toast_asks_for_a_connection()
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, new Regex(@"^\[AdAdmobClient\] (rewarded ad|interstitial) failed to load: Network error: the device is not connected to a network\.$"));
         ApplicationServices.reachableOverride = false;
         AdMobManager.instance.Init();
         Assert.True(m_rig.StepUntil(() => m_rig.client.isRewardLoadFail));
@@ -338,6 +346,7 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void A_completion_that_throws_is_logged_once_and_not_run_again()
     {
+        m_rig.host.ExpectLog(LogLevel.Error, "(AdAdmobClient) threw InvalidOperationException: handler broke");
         m_rig.StartAds();
         var calls = 0;
         AdMobManager.instance.ShowRewardVideo(_ => { calls++; throw new InvalidOperationException("handler broke"); }, "test");
@@ -352,6 +361,7 @@ public sealed class AdClientTests : IDisposable
     [Fact]
     public void Before_init_the_requests_do_nothing_and_say_so()
     {
+        m_rig.host.ExpectLog(LogLevel.Warning, new Regex(@"^\[AdMobManager\] \w+ before Init: there is no ad client yet$"));
         var manager = AdMobManager.instance;
         Assert.False(manager.IsRewardVideoLoaded());
         manager.ShowInterstial();

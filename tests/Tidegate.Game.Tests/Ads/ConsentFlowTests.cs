@@ -156,6 +156,7 @@ public sealed class ConsentFlowTests
     {
         // The update takes 12 s: longer than the flow may wait.
         using var launch = new ConsentLaunch(network: false, infoUpdateSeconds: 12);
+        launch.host.ExpectLog(LogLevel.Warning, "[Ump] the consent flow reported nothing within 10 s");
         launch.Step(599);
         Assert.Empty(launch.reports);
         Assert.True(launch.StepUntil(() => launch.reports.Count > 0, 5));
@@ -176,6 +177,8 @@ public sealed class ConsentFlowTests
     {
         // Off the test device the region decides (none here), so a prompt update needs no form.
         using var launch = new ConsentLaunch(testDevice: timesOut, infoUpdateSeconds: updateSeconds, start: false);
+        launch.host.ExpectLog(LogLevel.Warning, "[Ump] the consent flow reported nothing within 10 s");
+        launch.host.ExpectLog(LogLevel.Warning, "[AdMobManager] the consent flow timed out: no ads are requested in this run");
         LocalAdNetwork.Install(launch.world, new AdNetworkSettings { initSeconds = 0.1, loadSeconds = 0.1, fillRate = 1 }, key => key);
         launch.Start(AdNetworkScene.StartAdsAfterConsent);
         Assert.True(launch.StepUntil(() => launch.reports.Count > 0, 700));

@@ -123,6 +123,8 @@ public sealed class LocalAdNetworkTests : IDisposable
     [Fact]
     public void Showing_an_ad_that_is_not_loaded_or_while_another_is_up_fails_to_show()
     {
+        m_rig.host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, "[LocalAdNetwork] Rewarded ad unit-r failed to show: NotReady");
+        m_rig.host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, "[LocalAdNetwork] Rewarded ad unit-r failed to show: AlreadyShowing");
         var (ad, journal) = Rewarded();
         ad.Show();
         m_rig.Step();

@@ -73,6 +73,8 @@ public sealed class ShowcaseAdButtonsTests : IDisposable
     [Fact]
     public void The_ad_buttons_show_a_rewarded_ad_and_after_the_quiet_period_an_interstitial()
     {
+        // Pressed before the ads start, the button asks a manager that has no client yet.
+        m_host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, new System.Text.RegularExpressions.Regex(@"^\[AdMobManager\] (IsRewardVideoLoaded|IsNoFill) before Init"));
         Press(ShowcaseScene.RewardedCaption);
         Assert.Equal(GlobalString.AdLoading, views.basicToast!.message!.text);   // the ads have not started
 

@@ -192,6 +192,7 @@ public sealed class BoosterTests : IDisposable
     [Fact]
     public void An_empty_stock_shows_AD_and_a_level_without_a_script_spends_nothing()
     {
+        m_s.test.ExpectLog(LogLevel.Warning, "has no hint script; no hint is spent");
         SetStock(0);
         Assert.Equal("AD", boosters.hintText!.text);
         m_s.TapButton(m_s.HintButton());

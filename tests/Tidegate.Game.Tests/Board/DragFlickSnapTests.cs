@@ -169,6 +169,7 @@ public sealed class DragFlickSnapTests : IDisposable
     [Fact]
     public void A_press_on_a_button_never_reaches_the_board()
     {
+        m_s.test.ExpectLog(LogLevel.Warning, "has no hint script; no hint is spent");
         // A block right under the hint button would be taken if the press went through.
         LayOutRowZero();
         var button = m_s.board.buttonsInGame[0];

@@ -82,7 +82,8 @@ public sealed class EndToEndTests : IDisposable
             level.Load();
             m_s.game.CurrentLevel = level;
             m_s.board.PlayGame();
-            Assert.True(m_s.host.StepUntil(() => m_s.board is { isSetUpPending: false, isMoveBeginGame: true }, 300), $"level {number} never took input");
+            // Frames of the clock's longest step: the fly-in lands on the same cells in a sixth of the frames.
+            Assert.True(m_s.CoarseStepUntil(() => m_s.board is { isSetUpPending: false, isMoveBeginGame: true }, 50), $"level {number} never took input");
             var cells = 0;
             foreach (var b in m_s.board.blockObjsInGame) cells += b.blockRange;
             Assert.True(cells == m_s.TakenCells(), $"level {number}: blocks overlap or leave the board");

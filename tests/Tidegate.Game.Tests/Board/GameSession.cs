@@ -35,15 +35,16 @@ internal sealed class GameSession : IDisposable
         interstitialCloseAfter = 3,
     };
 
+    /// <summary>The game scene with quick ads that always fill, in place of its network-like ones (whose random no-fills would log warnings).</summary>
+    public static void Compose(World world) => GameScene.Compose(world, adSettings);
+
     /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
     public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
     {
         m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
-        world.LoadScene(GameScene.Compose);
-        // Quick ads that always fill, in place of the scene's network-like ones.
-        AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
+        world.LoadScene(Compose);
         if (startAtInput) WaitForInput();
     }
 
@@ -57,6 +58,13 @@ internal sealed class GameSession : IDisposable
     public RecordingAudioBackend audio => (RecordingAudioBackend)world.audio;
 
     public void Step(int frames = 1) => m_test.Step(frames);
+
+    /// <summary>Runs frames of the clock's longest step (<see cref="GameClock.maximumDeltaTime"/>) until the condition holds; false if it did not within the limit.</summary>
+    public bool CoarseStepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) host.RunFrame(world.clock.maximumDeltaTime);
+        return condition();
+    }
 
     /// <summary>Runs until the board takes input (every fly-in landed); fails the test if it never does.</summary>
     /// <summary>An interstitial that the flow shows on the way is closed as a player would close it.</summary>

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
@@ -116,6 +117,7 @@ public sealed class LevelDataTests : IDisposable
     [InlineData("{\"private_ad\":[null]}")]
     public void A_level_text_that_does_not_read_leaves_the_level_empty_with_one_error_line(string text)
     {
+        m_host.ExpectLog(LogLevel.Error, new Regex(@"^\[Level\] level 42: the (level|hint) text "));
         var level = new Level { levelNum = 42, data = text, hintData = text };
         level.Load();
         Assert.Empty(level.levelData.blockInfors);

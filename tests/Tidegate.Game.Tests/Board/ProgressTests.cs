@@ -104,6 +104,7 @@ public sealed class ProgressTests : IDisposable
     [Fact]
     public void Levels_below_the_reached_one_count_as_solved_with_unknown_moves_and_only_the_next_unsolved_is_open()
     {
+        m_s.test.ExpectLog(LogLevel.Warning, "[GameManager] level 11 is not open; it is not played");
         DataManager.instance.user.stagePlay.lastPlayStage = 10;
         Assert.True(progress.IsSolved(9));
         Assert.Null(progress.Best(9));
@@ -151,6 +152,7 @@ public sealed class DamagedProgressTests
         var folder = Tidegate.Tests.Shared.TestHost.NewTempFolder("data");
         File.WriteAllText(Path.Combine(folder, ProgressManager.FileName), content);
         using var s = new GameSession(folder);
+        s.test.ExpectLog(LogLevel.Error, "[ProgressManager] the progress file " + Path.Combine(folder, ProgressManager.FileName) + " could not be read");
         Assert.Single(Log.lines, l => l.level == LogLevel.Error && l.text.StartsWith("[ProgressManager]", StringComparison.Ordinal));
         var aside = Assert.Single(Directory.GetFiles(folder, ProgressManager.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));

@@ -117,6 +117,7 @@ public sealed class ResumeTests
         var folder = TestHost.NewTempFolder("resume");
         File.WriteAllText(ResumePath(folder), content);
         using var s = new GameSession(folder);
+        s.test.ExpectLog(LogLevel.Warning, "[ResumeManager] the saved board");
         Assert.Single(Log.lines, l => l.level == LogLevel.Warning && l.text.StartsWith("[ResumeManager]", StringComparison.Ordinal));
         Assert.Contains(Log.lines, l => l.text.Contains(line, StringComparison.Ordinal));
         Assert.Equal(1, s.game.CurrentLevel!.levelNum);

@@ -14,7 +14,7 @@ public sealed class ShippedCatalogueTests : IDisposable
     [Fact]
     public void The_scene_fills_the_catalogue_with_every_shipped_pack_in_play_order()
     {
-        m_host.world.LoadScene(GameScene.Compose);
+        m_host.world.LoadScene(GameSession.Compose);
         var gm = GameManager.instance!;
         Assert.Equal(new[] { "Beginner", "Medium", "Advance", "Expert", "Master" }, gm.gameModeInfors.Select(g => g.name));
         Assert.All(gm.AllLevels.Values, levels => Assert.True(levels.Count >= 150));
@@ -42,7 +42,9 @@ public sealed class ShippedCatalogueTests : IDisposable
             "{\"packs\":[{\"name\":\"Mini\",\"levels\":[\"Levels/Beginner/001\",\"Levels/Nowhere/404\",\"Levels/Beginner/002\"]," +
             "\"hints\":[\"Levels/Beginner/001_hint\",\"Levels/Nowhere/404_hint\",\"Levels/Beginner/002_hint\"]}]}");
         using var host = new TestHost(overlayFolder: overlay);
-        host.world.LoadScene(GameScene.Compose);
+        host.ExpectLog(LogLevel.Error, "[LevelPacks] Levels/Nowhere/404.json (level 2) is missing or empty; the level keeps its number and play skips it");
+        host.ExpectLog(LogLevel.Warning, "[GameManager] Levels/Nowhere/404.json did not load; skipped to level 3");
+        host.world.LoadScene(GameSession.Compose);
         var gm = GameManager.instance!;
         Assert.Equal([1, 2, 3], gm.m_newAllLevels.Keys.Order());
         Assert.True(Log.lines.Count(l => l.level == LogLevel.Error) == 1, string.Join("\n", Log.lines.Select(l => l.text)));

@@ -220,6 +220,7 @@ public sealed class WinAndFlowTests : IDisposable
     [Fact]
     public void A_saved_level_outside_the_catalogue_is_clamped_for_play_and_the_stored_number_kept()
     {
+        m_s.test.ExpectLog(LogLevel.Warning, "is not in the catalogue; level");
         var last = m_s.game.m_newAllLevels.Count;
         DataManager.instance.user.stagePlay.lastPlayStage = last + 40;
         DataManager.instance.SaveData();
@@ -249,6 +250,8 @@ public sealed class WinAndFlowTests : IDisposable
     [Fact]
     public void A_level_whose_text_does_not_load_is_skipped_and_the_next_one_saved_with_one_line_naming_the_file_and_a_toast()
     {
+        m_s.test.ExpectLog(LogLevel.Error, "[Level] Levels/Beginner/007.json (the level text of level 7) is not valid JSON");
+        m_s.test.ExpectLog(LogLevel.Warning, "[GameManager] Levels/Beginner/007.json did not load; skipped to level 8");
         var damaged = m_s.game.m_newAllLevels[7];
         damaged.data = "{ \u0001\u00ff not a level";
         m_s.PlaySaved(7);

@@ -59,6 +59,8 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void A_second_self_registering_component_is_refused_with_one_warning()
     {
+        m_host.ExpectLog(LogLevel.Warning, "[SingletonComponent] Instance already set for type RegisteredProbe");
+        m_host.ExpectLog(LogLevel.Warning, "[SingletonComponent] Returning null instance for component of type RegisteredProbe.");
         var first = new GameObject("a").AddComponent<RegisteredProbe>();
         var second = new GameObject("b").AddComponent<RegisteredProbe>();
         Assert.Same(first, RegisteredProbe.Instance);

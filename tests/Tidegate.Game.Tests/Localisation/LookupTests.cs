@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
@@ -64,6 +65,7 @@ public sealed class LookupTests : IDisposable
     [Fact]
     public void A_text_that_is_an_object_raises_and_the_shortcuts_turn_errors_into_no_text()
     {
+        m_host.ExpectLog(LogLevel.Error, "InvalidDataException: \"En\" holds Object, not a text");
         local.Init();
         local.curLanguage = Language.En;
         Assert.ThrowsAny<Exception>(() => local.GetText("commonstring", "obj"));
@@ -77,6 +79,7 @@ public sealed class LookupTests : IDisposable
     [Fact]
     public void Formatting_shortcuts_fill_placeholders_and_log_a_bad_format()
     {
+        m_host.ExpectLog(LogLevel.Error, "System.FormatException: Index (zero based)");
         local.Init();
         local.curLanguage = Language.En;
         var link = new UtilLocal.Link("commonstring", "fmt");
@@ -126,6 +129,8 @@ public sealed class LookupTests : IDisposable
     {
         var overlay = Overlays.Tables(new Dictionary<string, string> { ["infostring"] = """[{"Code":"a","Kr":"plain"}]""" }, plain: true);
         using var host = new TestHost(overlayFolder: Overlays.FixedLanguage("Kr", overlay));
+        // The shipped sheets beside the plain one are enciphered: as plain JSON they do not read.
+        host.ExpectLog(LogLevel.Error, new Regex(@"/Table/\w+\.txt is damaged: not a JSON array of rows \(line 1, byte \d+\)$"));
         GlobalApp.isDebug = true;
         LocalManager.instance.Init();
         Assert.Equal("plain", LocalManager.instance.GetText("infostring", "a"));

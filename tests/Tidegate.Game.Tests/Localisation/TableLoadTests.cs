@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Localisation;
@@ -15,6 +16,7 @@ public sealed class TableLoadTests
         var resources = TestHost.NewTempFolder("resources");
         Overlays.Tables(new Dictionary<string, string> { ["commonstring"] = """[{"Code":"a","Kr":"가"}]""" }, overlay: resources);
         using var test = new TestHost();
+        test.ExpectLog(LogLevel.Error, " is not packaged");
         using var host = new HeadlessHost(new HostOptions { dataFolder = test.dataFolder, resourceFolder = resources, logToFile = false });
         Tidegate.Platform.Os.OsLocale.environment = name => name == "LANG" ? "ko_KR.UTF-8" : null;
 
@@ -41,6 +43,7 @@ public sealed class TableLoadTests
         var file = Path.Combine(overlay, "Table", "infostring.txt");
         File.WriteAllText(file, encipher ? UtilCryption.Encrypt(content) : content);
         using var host = new TestHost(overlayFolder: overlay);
+        host.ExpectLog(LogLevel.Error, new Regex(".*"));   // the one line is the assertion below
 
         var rows = LocalManager.instance.Load("infostring");
 
@@ -66,6 +69,7 @@ public sealed class TableLoadTests
         {
             ["mapnamestring"] = """[{"Code":"a","En":"one","Kr":"하나"},{"Code":"b"}]""",
         }));
+        host.ExpectLog(LogLevel.Error, "Table/nosuchsheet is not packaged");
         var rows = LocalManager.instance.Load<Row>("mapnamestring");
         Assert.Equal(new (string?, string?)[] { ("a", "one"), ("b", null) }, rows.Select(r => (r.Code, r.En)));
         Assert.Empty(LocalManager.instance.Load<Row>("nosuchsheet"));

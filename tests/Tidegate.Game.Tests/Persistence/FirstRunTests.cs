@@ -2,6 +2,7 @@ using Tidegate.Engine.Logging;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
+using Tidegate.Game.Tests.Board;
 
 namespace Tidegate.Game.Tests.Persistence;
 
@@ -18,7 +19,7 @@ public sealed class FirstRunTests
         using (var first = new TestHost(dataFolder: folder))
         {
             Assert.False(File.Exists(save));
-            first.world.LoadScene(GameScene.Compose);
+            first.world.LoadScene(GameSession.Compose);
             Assert.Equal("{\"ver\":0,\"stagePlay\":{\"lastPlayStage\":1},\"hintCount\":1,\"isTutorial\":true}",
                 UtilCryption.Decrypt(File.ReadAllText(save)));
             Assert.Equal(108, new FileInfo(save).Length);
@@ -31,7 +32,7 @@ public sealed class FirstRunTests
 
         using var second = new TestHost(dataFolder: folder);
         Assert.Equal(1, DataManager.instance.user.stagePlay.lastPlayStage);      // a new process: nothing read yet
-        second.world.LoadScene(GameScene.Compose);
+        second.world.LoadScene(GameSession.Compose);
         Assert.Equal(23, DataManager.instance.user.stagePlay.lastPlayStage);
         Assert.Equal(4, DataManager.instance.user.hintCount);
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("zzzz_", StringComparison.Ordinal));

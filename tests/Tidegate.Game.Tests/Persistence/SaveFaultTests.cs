@@ -55,6 +55,7 @@ public sealed class SaveFaultTests : IDisposable
     [MemberData(nameof(damaged))]
     public void A_damaged_save_goes_aside_and_the_previous_copy_is_loaded_and_written_back(string content)
     {
+        m_host.ExpectLog(LogLevel.Error, "[DataManager] the save file " + Path.Combine(m_host.dataFolder, "zzzz_False.txt") + " could not be read");
         File.WriteAllText(savePath, content);
         File.WriteAllText(previousPath, FileOf(5, hints: 3));
 
@@ -80,6 +81,7 @@ public sealed class SaveFaultTests : IDisposable
     [InlineData("damaged too")]
     public void A_damaged_save_without_a_readable_previous_copy_starts_afresh_and_says_so(string? previous)
     {
+        m_host.ExpectLog(LogLevel.Error, "[DataManager] the save file " + Path.Combine(m_host.dataFolder, "zzzz_False.txt") + " could not be read");
         File.WriteAllText(savePath, "this is not Base64!");
         if (previous != null) File.WriteAllText(previousPath, previous);
 
@@ -94,6 +96,7 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_opened_is_never_written_and_the_player_is_told_once()
     {
+        m_host.ExpectLog(LogLevel.Error, "[DataManager] the save file " + Path.Combine(m_host.dataFolder, "zzzz_False.txt") + " is a folder; it is left as it is");
         Directory.CreateDirectory(savePath);                 // root opens any file; a folder cannot be opened by anyone
 
         store.LoadData();
@@ -113,6 +116,7 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void A_failed_write_logs_one_line_keeps_the_record_and_is_written_on_the_next_try()
     {
+        m_host.ExpectLog(LogLevel.Error, "[DataManager] could not write ");
         var folder = Path.Combine(m_host.dataFolder, "later");
         File.WriteAllText(folder, "a file where the folder belongs");
         PlayerFiles.dataFolder = folder;

@@ -87,6 +87,7 @@ public sealed class SaveStoreTests : IDisposable
     [MemberData(nameof(DamagedContents))]
     public void A_damaged_file_is_kept_aside_with_one_error_line_and_the_live_record_stays(string content)
     {
+        m_host.ExpectLog(LogLevel.Error, "[DataManager] the save file " + savePath + " could not be read");
         store.user.hintCount = 7;
         File.WriteAllText(savePath, content);
 
@@ -108,6 +109,7 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void A_vanished_file_logs_file_not_found_and_keeps_the_record()
     {
+        m_host.ExpectLog(LogLevel.Error, "file not found " + savePath);
         store.user.hintCount = 3;
         store.LoadData();
         Assert.Equal(3, store.user.hintCount);
@@ -118,6 +120,7 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void With_the_debug_switch_the_file_is_zzzz_True_in_plain_indented_JSON_and_reads_back()
     {
+        m_host.ExpectLog(LogLevel.Error, "file not found " + savePath);   // the normal build's file, at the end
         GlobalApp.isDebug = true;
         var path = Path.Combine(m_host.dataFolder, "zzzz_True.txt");
         Assert.Equal(path, GlobalApp.GetAppLocalFileName());
@@ -208,6 +211,7 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void A_save_path_that_is_a_folder_gives_one_error_line_and_no_stray_file()
     {
+        m_host.ExpectLog(LogLevel.Error, "[DataManager] the save file " + savePath + " is a folder; it is left as it is");
         Directory.CreateDirectory(savePath);
 
         store.LoadData();
@@ -245,6 +249,7 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void UtilFile_reads_and_writes_whole_files()
     {
+        m_host.ExpectLog(LogLevel.Error, "file not found " + Path.Combine(m_host.dataFolder, "missing.txt"));
         var path = Path.Combine(m_host.dataFolder, "file.txt");
         UtilFile.Write(path, "héllo");
         Assert.Equal(Encoding.UTF8.GetBytes("héllo"), File.ReadAllBytes(path));     // no byte-order mark

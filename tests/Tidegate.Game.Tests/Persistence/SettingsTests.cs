@@ -51,6 +51,7 @@ public sealed class SettingsTests : StaticStateTest
         Directory.CreateDirectory(Path.Combine(overlay, "Setting", "Resources"));
         File.WriteAllText(Path.Combine(overlay, "Setting", "Resources", "GlobalAppSettings.json"), json);
         using var test = new TestHost(overlayFolder: overlay);
+        test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Warning, "[GlobalAppSettings] the settings asset is not usable, initial values apply: ");
 
         Assert.Equal(detect, GlobalAppSettings.instance.isDetectLanguage);
         Assert.Equal(language, GlobalAppSettings.instance.language);

@@ -47,6 +47,7 @@ public sealed class ApplicationServicesTests : IDisposable
     [InlineData("--help https://example.org/")]
     public void Anything_but_an_https_web_address_is_refused_before_the_launcher(string? text)
     {
+        m_host.ExpectLog(LogLevel.Warning, "only https web addresses are opened");
         var launcher = new RecordingLauncher();
         ApplicationServices.urlLauncher = launcher;
         Assert.False(ApplicationServices.OpenURL(text));
@@ -58,6 +59,8 @@ public sealed class ApplicationServicesTests : IDisposable
     [Fact]
     public void The_launcher_gets_the_checked_address_and_its_failures_are_logged_not_thrown()
     {
+        m_host.ExpectLog(LogLevel.Warning, "[ApplicationServices] the browser could not be started for https://tidegate.example.org/Privacy: xdg-open: not found");
+        m_host.ExpectLog(LogLevel.Warning, "[ApplicationServices] the browser did not open https://tidegate.example.org/Privacy");
         var launcher = new RecordingLauncher();
         ApplicationServices.urlLauncher = launcher;
         Assert.True(ApplicationServices.OpenURL("https://tidegate.example.org/Privacy"));

@@ -17,6 +17,7 @@ public sealed class ConsentRecordFileTests : StaticStateTest
     [InlineData("{\"consentStatus\":9}")]
     public void A_damaged_record_is_kept_aside_with_one_line_and_reads_as_a_first_run(string content)
     {
+        ExpectLog(LogLevel.Error, new System.Text.RegularExpressions.Regex(@"^\[ConsentSdk\] .*/consent\.json is damaged \("));
         var folder = TestHost.NewTempFolder("consent-damaged");
         var file = new ConsentRecordFile(folder);
         File.WriteAllText(file.path, content);
@@ -34,6 +35,7 @@ public sealed class ConsentRecordFileTests : StaticStateTest
     [Fact]
     public void A_record_that_cannot_be_opened_is_left_as_it_is_and_the_answer_lives_in_memory()
     {
+        ExpectLog(LogLevel.Error, "consent.json is a folder, not a file; it is left as it is");
         var folder = TestHost.NewTempFolder("consent-folder");
         var file = new ConsentRecordFile(folder);
         Directory.CreateDirectory(file.path);

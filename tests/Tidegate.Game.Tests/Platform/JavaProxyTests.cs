@@ -107,6 +107,7 @@ public sealed class JavaProxyTests : IDisposable
     [Fact]
     public void A_runnable_that_throws_is_logged_and_the_ui_thread_goes_on()
     {
+        m_host.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "threw InvalidOperationException: boom");
         PlayerActivity.Install(m_host.world);
         using var activity = CurrentActivity();
         var ran = false;

@@ -2,6 +2,7 @@ using Tidegate.Engine;
 using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
 using Tidegate.Game.Scenery;
+using Tidegate.Game.Tests.Board;
 
 namespace Tidegate.Game.Tests.Scenery;
 
@@ -17,7 +18,7 @@ public sealed class SceneryFitTests
     private static TestHost Start(int width, int height)
     {
         var test = new TestHost(width, height);
-        test.world.LoadScene(GameScene.Compose);
+        test.world.LoadScene(GameSession.Compose);
         return test;
     }
 

@@ -3,6 +3,7 @@ using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI.Layout;
 using Xunit.Abstractions;
+using Tidegate.Game.Tests.Board;
 
 namespace Tidegate.Game.Tests.UI;
 
@@ -13,7 +14,7 @@ public sealed class GameScreenFitTests(ITestOutputHelper output)
     private static TestHost Start(int width, int height)
     {
         var test = new TestHost(width, height);
-        test.world.LoadScene(GameScene.Compose);
+        test.world.LoadScene(GameSession.Compose);
         Assert.True(test.host.StepUntil(() => PlayingManager.instance is { isSetUpPending: false, isMoveBeginGame: true }, 600), "the level never laid out");
         return test;
     }

@@ -42,6 +42,7 @@ public sealed class PlayerNoticeTests
     public void A_notice_from_the_start_up_waits_for_the_cover_to_fade_and_shows_in_the_players_language(string locale, string text)
     {
         using var s = Launch(DamagedSaveIn("notice-lang"), locale);
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "zzzz_False.txt could not be read");
         var cover = screens.umpBlack!;
 
         while (cover.gameObject.activeSelf)
@@ -61,6 +62,7 @@ public sealed class PlayerNoticeTests
     public void Notices_show_one_after_another_and_each_only_once()
     {
         using var s = Launch(DamagedSaveIn("notice-queue"));
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "zzzz_False.txt could not be read");
         var notices = PlayerNotices.instance;
         notices.Post(NoticeCodes.NoAccess, "prefs.json");
         notices.Post(NoticeCodes.SaveReset);                  // told already: not again
@@ -96,6 +98,7 @@ public sealed class PlayerNoticeTests
     public void A_failed_save_is_written_by_the_timer_or_as_the_run_ends_once_the_disk_takes_it(bool quitBeforeTheTimer)
     {
         var s = Launch(TestHost.NewTempFolder("retry"));
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "[DataManager] could not write ");
         try
         {
             Assert.True(s.host.StepUntil(() => screens.consentSettled, 300));
@@ -128,6 +131,7 @@ public sealed class PlayerNoticeTests
         var folder = TestHost.NewTempFolder("notice-prefs");
         Directory.CreateDirectory(Path.Combine(folder, Preferences.FileName));
         using var s = Launch(folder);
+        s.test.ExpectLog(Tidegate.Engine.Logging.LogLevel.Error, "prefs.json is a folder, not a file");
         Assert.True(s.host.StepUntil(() => toast.gameObject.activeSelf, 300));
         Assert.Equal("Progress cannot be saved this time: prefs.json cannot be read.", toast.message!.text);
     }

@@ -108,6 +108,7 @@ public sealed class ScreenSwitchTests : IDisposable
     [Fact]
     public void Back_with_an_empty_back_stack_warns_and_changes_nothing()
     {
+        m_session.test.ExpectLog(LogLevel.Warning, "[ScreenController] There is no screen on the back stack to go back to.");
         m_screens.Back("A");
         Assert.Equal(1, Log.Count(LogLevel.Warning, "[ScreenController] There is no screen on the back stack to go back to."));
         Assert.Equal("game", m_screens.CurrentScreenId);
@@ -133,6 +134,8 @@ public sealed class ScreenSwitchTests : IDisposable
     [Fact]
     public void An_unknown_screen_id_writes_both_errors_and_changes_nothing()
     {
+        m_session.test.ExpectLog(LogLevel.Error, "[ScreenTransitionController] No Screen exists with the id nowhere");
+        m_session.test.ExpectLog(LogLevel.Error, "[ScreenController] Could not find screen with the given screenId: nowhere");
         m_screens.Show("nowhere");
         Assert.Equal(1, Log.Count(LogLevel.Error, "[ScreenTransitionController] No Screen exists with the id nowhere"));
         Assert.Equal(1, Log.Count(LogLevel.Error, "[ScreenController] Could not find screen with the given screenId: nowhere"));

@@ -98,6 +98,7 @@ public sealed class UIAnimationTests : IDisposable
     [Fact]
     public void A_colour_animation_runs_between_its_colours_and_a_missing_graphic_is_logged_and_not_started()
     {
+        m_host.ExpectLog(LogLevel.Error, "[UIAnimation] Color animation of 'Panel' needs a Graphic; not started");
         var colour = Animation(UIAnimation.Type.Color, 0, 0);
         colour.Play();
         Assert.False(colour.isPlaying);

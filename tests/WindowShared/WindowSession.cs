@@ -1,28 +1,52 @@
+using System.Text.RegularExpressions;
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
+using Tidegate.Engine.Logging;
 using Tidegate.Engine.Raylib;
+using Tidegate.Game.Scene;
+using Tidegate.Platform.Ads;
 
 namespace Tidegate.Window.Tests;
 
 /// <summary>
 /// A real window for one test: a window host in this process with a fixed step and no audio, the
-/// static slots reset before and after. <see cref="Shoot"/> saves the frame just drawn under
-/// <see cref="TestFolders.screens"/> (kept for a person to look at) and reads its pixels back.
+/// static slots reset before and after. Frames run with drawing detached (the world steps and builds its
+/// render list, nothing is drawn) unless the test is about the drawn frames themselves; <see cref="Shoot"/>
+/// draws the last frame, saves it under <see cref="TestFolders.screens"/> (kept for a person to look at)
+/// and reads its pixels back. Disposing it fails the test on any warning or error line the test did not
+/// declare (<see cref="ExpectLog(LogLevel, string)"/>).
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
     /// <param name="overlayFolder">A folder laid over the packaged resources (to force a language, say).</param>
+    /// <param name="fixedStep">False for the real frame time, held to the clock's target rate.</param>
+    /// <param name="drawEveryFrame">Draw and present every frame, for tests of the drawn timeline itself (the intro, fades, the renderer).</param>
     /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null)
     {
         StaticSlots.ResetAll();
         host = new WindowHost(
             new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
-            new WindowSettings { fixedStep = true, audio = false });
+            new WindowSettings { fixedStep = fixedStep, audio = false });
+        host.drawFrames = drawEveryFrame;
     }
+
+    private readonly LogCheck m_logCheck = new();
 
     public WindowHost host { get; }
     public World world => host.world;
+
+    /// <summary>The lines this session's world has logged (today the process's log, reset with the session).</summary>
+    public IReadOnlyList<LogLine> logLines => Log.lines;
+
+    /// <summary>Declares that lines of this level containing the text are expected.</summary>
+    public void ExpectLog(LogLevel level, string text) => m_logCheck.Expect(level, text);
+
+    /// <summary>Declares that lines of this level matching the pattern are expected.</summary>
+    public void ExpectLog(LogLevel level, Regex pattern) => m_logCheck.Expect(level, pattern);
+
+    /// <summary>The game scene, with ads that always fill: the network-like defaults would log random no-fills.</summary>
+    public void LoadGameScene() => world.LoadScene(w => GameScene.Compose(w, new AdNetworkSettings { fillRate = 1 }));
 
     public void Frames(int count) => host.RunFrames(count);
 
@@ -56,12 +80,17 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        var lines = logLines;
         host.Dispose();
         StaticSlots.ResetAll();
+        m_logCheck.Verify(lines);
     }
 }
 
-/// <summary>Adds commands of a test's own to each frame's render list before the real backend draws it.</summary>
+/// <summary>
+/// Adds commands of a test's own to each frame's render list before the real backend draws it (a backend
+/// is handed the list only in frames that are drawn: use it in a session that draws every frame).
+/// </summary>
 internal sealed class AppendingBackend(IRenderBackend inner, Action<RenderList> append) : IRenderBackend
 {
     public void Render(RenderList list)

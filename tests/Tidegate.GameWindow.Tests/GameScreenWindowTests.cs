@@ -13,7 +13,7 @@ public sealed class GameScreenWindowTests
     public void Level_1_played_by_pointer_drags_shows_the_board_and_then_the_banner()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         var input = new ScriptedInput();
         w.world.inputSource = input;
         w.UntilGameScreen();
@@ -56,7 +56,7 @@ public sealed class GameScreenWindowTests
     public void A_hint_dims_the_board_and_shows_the_shadow_block_and_the_hand_guide()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         var input = new ScriptedInput();
         w.world.inputSource = input;
         w.UntilGameScreen();

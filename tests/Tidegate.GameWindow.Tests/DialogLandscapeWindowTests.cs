@@ -56,7 +56,7 @@ public sealed class DialogLandscapeWindowTests
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
         DeviceId.current = BuildSettings.current.consentTestDeviceId;
         var input = new ScriptedInput();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.world.inputSource = input;
         w.Frames(60);
         Assert.True(ConsentSdk.current!.formOnScreen);

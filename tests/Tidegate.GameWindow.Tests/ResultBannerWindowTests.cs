@@ -15,7 +15,7 @@ public sealed class ResultBannerWindowTests
     public void The_banner_writes_its_lines_in_the_current_language()
     {
         using var w = new WindowSession();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.UntilGameScreen();
         var result = GameManager.instance!.result!;
 

@@ -28,7 +28,7 @@ public sealed class DialogWindowTests
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
         var input = new ScriptedInput();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.world.inputSource = input;
         w.UntilGameScreen();
 
@@ -61,7 +61,7 @@ public sealed class DialogWindowTests
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
         var input = new ScriptedInput();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.world.inputSource = input;
         w.UntilGameScreen();
         var board = w.Shoot("game-screen");
@@ -97,7 +97,7 @@ public sealed class DialogWindowTests
     {
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.Frames(10);
         foreach (var (type, shotName, icon) in new[] { (typeof(UIPause), "pause-dialog", "icon_options"), (typeof(UISuccessPopup), "success-dialog", "indicator_on") })
         {

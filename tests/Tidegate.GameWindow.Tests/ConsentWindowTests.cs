@@ -18,7 +18,7 @@ public sealed class ConsentWindowTests
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
         DeviceId.current = "5F0A9C3E71B24D86A0E1C7F3926B4D58";
         var input = new ScriptedInput();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.world.inputSource = input;
         Assert.Equal(BuildSettings.current.consentTestDeviceId, DeviceId.current);
         w.Frames(60);

@@ -1,16 +1,13 @@
 namespace Tidegate.Window.Tests;
 
-/// <summary>The harbour behind the game screen, shot at 8, 10 and 12 s of fixed steps: it lives.</summary>
+/// <summary>The harbour behind the game screen, shot at 8, 10 and 12 s of fixed steps in one session: it lives.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class SceneryWindowTests
 {
-    private static Pixels ShotAt(int frames)
+    private static Pixels ShotAt(WindowSession w, int frame)
     {
-        var shot = Path.Combine(TestFolders.screens, $"scenery-{frames}.png");
-        File.Delete(shot);
-        var run = ProgramRunner.Game("--fixed-step", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--data-dir", TestFolders.Fresh("scenery-" + frames));
-        Assert.True(run.exitCode == 0, run.stderr);
-        return Pixels.FromPng(shot);
+        w.Frames(frame - (int)w.host.frames);
+        return w.Shoot($"scenery-{frame}");
     }
 
     /// <summary>The first row, from the top of the boat's area, with a run of the hull's red.</summary>
@@ -32,7 +29,9 @@ public sealed class SceneryWindowTests
     [WindowFact]
     public void The_boat_bobs_the_fish_swim_and_the_sun_moves_between_shots()
     {
-        var shots = new[] { ShotAt(480), ShotAt(600), ShotAt(720) };
+        using var w = new WindowSession();
+        w.LoadGameScene();
+        var shots = new[] { ShotAt(w, 480), ShotAt(w, 600), ShotAt(w, 720) };
         var hulls = shots.Select(HullTop).ToArray();
         Assert.All(hulls, h => Assert.True(h > 0, "the boat's hull is on screen above the board"));
         // 8 s: 2.5 units down; 10 s: 7.5 going down; 12 s: 7.5 coming back up (the triangle's mirror point).

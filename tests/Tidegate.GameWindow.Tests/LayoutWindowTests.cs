@@ -22,7 +22,7 @@ public sealed class LayoutWindowTests
 
     private static void StartGame(WindowSession w)
     {
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         for (var i = 0; i < 600 && PlayingManager.instance is not { isSetUpPending: false, isMoveBeginGame: true }; i++) w.Frames(1);
         Assert.True(PlayingManager.instance is { isMoveBeginGame: true }, "the level never laid out");
         w.Frames(5);

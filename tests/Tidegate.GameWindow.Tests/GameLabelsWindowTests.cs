@@ -27,7 +27,7 @@ public sealed class GameLabelsWindowTests
             File.WriteAllText(Path.Combine(overlay, "Setting", "Resources", "GlobalAppSettings.json"),
                 $"{{\"m_isDetectLanguage\":false,\"m_language\":\"{language}\"}}");
             using var w = new WindowSession(overlayFolder: overlay);
-            w.world.LoadScene(GameScene.Compose);
+            w.LoadGameScene();
             w.UntilGameScreen();
             Assert.Equal(language, LocalManager.instance.curLanguage.ToString());
             var game = GameManager.instance!;

@@ -14,7 +14,7 @@ public sealed class ScoreLineWindowTests
     {
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.UntilGameScreen();
         var game = GameManager.instance!;
         game.lastWinMoves = 12;

@@ -32,7 +32,7 @@ public sealed class LevelSelectWindowTests
         using var w = new WindowSession(width, height);
         OsLocale.environment = key => key == "LANG" ? locale : null;
         var input = new ScriptedInput();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.world.inputSource = input;
         w.UntilGameScreen();
         DataManager.instance.user.stagePlay.lastPlayStage = 23;

@@ -11,7 +11,7 @@ public sealed class AdWindowTests
 {
     private static LocalAdNetwork Compose(WindowSession w)
     {
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         var network = LocalAdNetwork.current!;
         network.settings.loadSeconds = 0.2;
         w.Frames(2);
