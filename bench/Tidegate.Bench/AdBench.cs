@@ -3,6 +3,7 @@ using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Raylib.Text;
 using Tidegate.Game.Ads;
+using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
 using Tidegate.Platform;
 using Tidegate.Platform.Ads;

@@ -38,7 +38,6 @@ public static class PresentBench
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tidegate-presentbench-{Environment.ProcessId}-{state}-{skip}");
         var options = new HostOptions { dataFolder = folder, logToFile = false, screenWidth = 540, screenHeight = 960 };
-        StaticSlots.ResetAll();   // one world after another in this process: no singleton of the last one stays
         try
         {
             using var host = new WindowHost(options, new WindowSettings { audio = false, skipUnchangedFrames = skip });

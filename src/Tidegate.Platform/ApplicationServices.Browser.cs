@@ -6,15 +6,13 @@ namespace Tidegate.Platform;
 
 public static partial class ApplicationServices
 {
-    private static IUrlLauncher s_urlLauncher = new SystemBrowser();
+    private static readonly WorldLocal<IUrlLauncher> s_urlLauncher = new(static () => new SystemBrowser());
 
-    static ApplicationServices() => StaticSlots.Register(() => s_urlLauncher = new SystemBrowser());
-
-    /// <summary>What opens addresses: the system browser unless a test or host puts another in.</summary>
+    /// <summary>What opens addresses: the system browser unless a test or host puts another in (for the current world).</summary>
     public static IUrlLauncher urlLauncher
     {
-        get => s_urlLauncher;
-        set => s_urlLauncher = value ?? throw new ArgumentNullException(nameof(value));
+        get => s_urlLauncher.value;
+        set => s_urlLauncher.value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -31,7 +29,7 @@ public static partial class ApplicationServices
         }
         try
         {
-            if (s_urlLauncher.Open(address)) return true;
+            if (s_urlLauncher.value.Open(address)) return true;
             Log.Warning($"[ApplicationServices] the browser did not open {address}");
         }
         catch (Exception e)

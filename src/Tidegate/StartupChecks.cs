@@ -1,6 +1,6 @@
 using Tidegate.Engine.Storage;
 using Tidegate.Game.Persistence;
-using Tidegate.Game.Scene;
+using Tidegate.Game.Board;
 
 namespace Tidegate;
 

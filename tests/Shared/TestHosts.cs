@@ -7,14 +7,16 @@ namespace Tidegate.Tests.Shared;
 
 /// <summary>
 /// Fresh headless hosts for tests: each gets its own data folder (and optional overlay) under the temp
-/// folder, and every static slot is reset before it starts and after it is disposed. Disposing it fails
-/// the test on any warning or error line of its log that the test did not declare (<see cref="ExpectLog(LogLevel, string)"/>).
+/// folder and its own world, which becomes current in the test's flow; every service, setting and log
+/// line of the game lives in that world, so tests on hosts of their own run side by side. Disposing it
+/// fails the test on any warning or error line of its world's log that the test did not declare
+/// (<see cref="ExpectLog(LogLevel, string)"/>).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null)
+    /// <param name="logToFile">Writes the world's log to tidegate.log in the data folder, as the game does.</param>
+    public TestHost(int width = 540, int height = 960, string? overlayFolder = null, string? dataFolder = null, bool logToFile = false)
     {
-        StaticSlots.ResetAll();
         this.dataFolder = dataFolder ?? NewTempFolder("data");
         host = new HeadlessHost(new HostOptions
         {
@@ -22,7 +24,7 @@ public sealed class TestHost : IDisposable
             overlayFolder = overlayFolder,
             screenWidth = width,
             screenHeight = height,
-            logToFile = false,
+            logToFile = logToFile,
         });
     }
 
@@ -35,8 +37,8 @@ public sealed class TestHost : IDisposable
 
     public void Step(int frames = 1) => host.Step(frames);
 
-    /// <summary>The lines this host's world has logged (today the process's log, reset with the host).</summary>
-    public IReadOnlyList<LogLine> logLines => Log.lines;
+    /// <summary>The lines this host's world has logged.</summary>
+    public IReadOnlyList<LogLine> logLines => world.log.lines;
 
     /// <summary>Declares that lines of this level containing the text are expected.</summary>
     public void ExpectLog(LogLevel level, string text) => m_logCheck.Expect(level, text);
@@ -55,7 +57,6 @@ public sealed class TestHost : IDisposable
     {
         var lines = logLines;
         host.Dispose();
-        StaticSlots.ResetAll();
         m_logCheck.Verify(lines);
     }
 }

@@ -27,20 +27,16 @@ public sealed class PresentWindowTests
     public void Under_a_time_stopping_dialog_with_nothing_moving_no_frame_is_presented_until_input_changes_the_picture()
     {
         // Real frame time at 60 frames a second, as a player runs it (a fixed step presents every frame).
-        StaticSlots.ResetAll();
-        using var host = new WindowHost(
-            new HostOptions { dataFolder = TestFolders.Fresh("present"), screenWidth = 540, screenHeight = 960, logToFile = false },
-            new WindowSettings { audio = false });
+        using var w = new WindowSession(fixedStep: false, drawEveryFrame: true);
+        var host = w.host;
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
         var input = new ScriptedInput();
-        host.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         host.world.inputSource = input;
-        Assert.True(Until(host, () => ScreenManager.Instance!.introPlaying), "consent never settled");
+        Assert.True(w.FramesUntil(() => ScreenManager.Instance!.introPlaying), "consent never settled");
         input.PressKey();                                               // skip the intro
-        Assert.True(Until(host, () => PlayingManager.instance is { isMoveBeginGame: true, isSetUpPending: false }), "the board never took input");
+        Assert.True(w.FramesUntil(() => PlayingManager.instance is { isMoveBeginGame: true, isSetUpPending: false }), "the board never took input");
         host.RunFrames(150);                                            // the board's fade-in ends
-
-        // In play the harbour moves: every frame is presented.
         var presented = host.presentedFrames;
         host.RunFrames(30);
         Assert.Equal(presented + 30, host.presentedFrames);
@@ -61,12 +57,5 @@ public sealed class PresentWindowTests
         Assert.Equal(presented + 1, host.presentedFrames);
         host.RunFrames(2);
         Assert.Equal(0, UIManager.instance.GetCount());
-        StaticSlots.ResetAll();
-    }
-
-    private static bool Until(WindowHost host, Func<bool> condition, int maxFrames = 900)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++) host.RunFrame();
-        return condition();
     }
 }

@@ -81,14 +81,16 @@ internal static class ProgramRunner
     }
 
     /// <summary>
-    /// A whole run of the game's entry point in this process (a window, a scene, frames), the static slots
-    /// reset before and after and the OS locale read from <paramref name="environment"/>; for tests of the
-    /// serial collection only. The log lines come back with the result.
+    /// A whole run of the game's entry point in this process (a window, a scene, frames), with the OS
+    /// locale read from <paramref name="environment"/> (set outside any world, where the run's new world
+    /// reads it); for tests of the serial collection only. The log lines of the run's world come back with
+    /// the result.
     /// </summary>
     public static Result InProcessRun(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var errors = new StringWriter();
-        StaticSlots.ResetAll();
+        var previous = World.current;
+        World.current = null;
         try
         {
             OsLocale.environment = name => environment.TryGetValue(name, out var value) ? value : Environment.GetEnvironmentVariable(name);
@@ -97,7 +99,9 @@ internal static class ProgramRunner
         }
         finally
         {
-            StaticSlots.ResetAll();
+            World.current = null;
+            OsLocale.environment = Environment.GetEnvironmentVariable;
+            World.current = previous;
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
-/// <summary>Tests that open windows or use a host (and so the process's static slots) run one at a time.</summary>
+/// <summary>Tests that open windows run one at a time: the process has one window and one GL context.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SerialCollection
 {

@@ -9,8 +9,8 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Window.Tests;
 
 /// <summary>
-/// A real window for one test: a window host in this process with a fixed step and no audio, the
-/// static slots reset before and after. Frames run with drawing detached (the world steps and builds its
+/// A real window for one test: a window host in this process with a fixed step and no audio, its world
+/// current for the test. Frames run with drawing detached (the world steps and builds its
 /// render list, nothing is drawn) unless the test is about the drawn frames themselves; <see cref="Shoot"/>
 /// draws the last frame, saves it under <see cref="TestFolders.screens"/> (kept for a person to look at)
 /// and reads its pixels back. Disposing it fails the test on any warning or error line the test did not
@@ -24,7 +24,6 @@ internal sealed class WindowSession : IDisposable
     /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
     public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null)
     {
-        StaticSlots.ResetAll();
         host = new WindowHost(
             new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
             new WindowSettings { fixedStep = fixedStep, audio = false });
@@ -36,8 +35,8 @@ internal sealed class WindowSession : IDisposable
     public WindowHost host { get; }
     public World world => host.world;
 
-    /// <summary>The lines this session's world has logged (today the process's log, reset with the session).</summary>
-    public IReadOnlyList<LogLine> logLines => Log.lines;
+    /// <summary>The lines this session's world has logged.</summary>
+    public IReadOnlyList<LogLine> logLines => world.log.lines;
 
     /// <summary>Declares that lines of this level containing the text are expected.</summary>
     public void ExpectLog(LogLevel level, string text) => m_logCheck.Expect(level, text);
@@ -82,7 +81,6 @@ internal sealed class WindowSession : IDisposable
     {
         var lines = logLines;
         host.Dispose();
-        StaticSlots.ResetAll();
         m_logCheck.Verify(lines);
     }
 }

@@ -12,16 +12,19 @@ public abstract class EngineHost : IDisposable
     public const string LogFileName = "tidegate.log";
 
     private readonly List<ILogSink> m_sinks = new();
+    private readonly World? m_previous;
 
     protected EngineHost(HostOptions options)
     {
         this.options = options;
         Directory.CreateDirectory(options.dataFolder);
-        if (options.logToFile) AddSink(new FileLogSink(Path.Combine(options.dataFolder, LogFileName), mirrorToStderr: !options.logToStderr));
-        if (options.logToStderr) AddSink(new StderrLogSink());
+        var log = new WorldLog();
+        if (options.logToFile) AddSink(log, new FileLogSink(Path.Combine(options.dataFolder, LogFileName), mirrorToStderr: !options.logToStderr));
+        if (options.logToStderr) AddSink(log, new StderrLogSink());
         var resources = new ResourceLoader(options.resourceFolder ?? ResourceLoader.defaultDataFolder, options.overlayFolder);
-        var prefs = new Preferences(options.dataFolder);
-        world = new World(resources, prefs, new Vec2(options.screenWidth, options.screenHeight), options.randomSeed);
+        world = new World(resources, options.dataFolder, new Vec2(options.screenWidth, options.screenHeight), options.randomSeed, log);
+        // Current from here on in the flow that made the host (and the threads it starts), until disposed.
+        m_previous = World.current;
         World.current = world;
     }
 
@@ -31,18 +34,20 @@ public abstract class EngineHost : IDisposable
     /// <summary>Runs one frame of the given real duration.</summary>
     public virtual void RunFrame(double realSeconds) => world.Step(realSeconds);
 
-    private void AddSink(ILogSink sink)
+    private void AddSink(WorldLog log, ILogSink sink)
     {
         m_sinks.Add(sink);
-        Log.AddSink(sink);
+        log.AddSink(sink);
     }
 
     public virtual void Dispose()
     {
         world.Stop();
-        foreach (var sink in m_sinks) Log.RemoveSink(sink);
+        foreach (var sink in m_sinks) world.log.RemoveSink(sink);
         m_sinks.Clear();
-        if (World.current == world) World.current = null;
+        // A host made inside another's flow gives the flow back; a first host leaves its world current,
+        // so what it logged can still be read after it is gone.
+        if (World.current == world && m_previous != null) World.current = m_previous;
         GC.SuppressFinalize(this);
     }
 }

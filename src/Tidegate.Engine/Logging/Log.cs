@@ -1,80 +1,34 @@
 namespace Tidegate.Engine.Logging;
 
-/// <summary>Severity of a debug-log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One line of the debug log.</summary>
-public readonly record struct LogLine(LogLevel level, string text);
-
 /// <summary>
-/// The developer log. Lines go to every registered sink (stderr and tidegate.log in the executable)
-/// and into an in-memory list that tests read. The log never affects play.
+/// The developer log of the current world (<see cref="World.current"/>, which flows into the worker
+/// threads a world starts): each world keeps its own lines and sinks, so two worlds in one process, or
+/// two tests running side by side, never read each other's lines. Code running outside any world (a
+/// tool, a host before its world exists) writes to <see cref="detached"/>, one log of the process.
 /// </summary>
 public static class Log
 {
-    private static readonly object s_gate = new();
-    private static readonly List<LogLine> s_lines = new();
-    private static readonly List<ILogSink> s_sinks = new();
+    /// <summary>The log of code that runs with no current world.</summary>
+    public static WorldLog detached { get; } = new();
 
-    static Log() => StaticSlots.Register(Reset);
-
-    /// <summary>Most lines kept in memory; older ones are dropped so a long run cannot grow without bound.</summary>
-    public const int MemoryLimit = 10_000;
+    /// <summary>The log lines go to from here: the current world's, else <see cref="detached"/>.</summary>
+    public static WorldLog current => World.current?.log ?? detached;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    public static void Write(LogLevel level, string text)
-    {
-        var line = new LogLine(level, text);
-        // Worker threads (ad and consent stand-ins) may log; the gate keeps the list whole.
-        lock (s_gate)
-        {
-            if (s_lines.Count >= MemoryLimit) s_lines.RemoveRange(0, MemoryLimit / 10);
-            s_lines.Add(line);
-            foreach (var sink in s_sinks)
-            {
-                try { sink.Write(line); }
-                catch (Exception) { /* a broken sink must not break the game */ }
-            }
-        }
-    }
+    public static void Write(LogLevel level, string text) => current.Write(level, text);
 
-    /// <summary>A copy of the lines logged since the last reset.</summary>
-    public static IReadOnlyList<LogLine> lines
-    {
-        get { lock (s_gate) return s_lines.ToArray(); }
-    }
+    /// <summary>A copy of the current log's lines.</summary>
+    public static IReadOnlyList<LogLine> lines => current.lines;
 
     /// <summary>True when some line of the given level contains the text.</summary>
-    public static bool Contains(LogLevel level, string text)
-    {
-        lock (s_gate) return s_lines.Exists(l => l.level == level && l.text.Contains(text, StringComparison.Ordinal));
-    }
+    public static bool Contains(LogLevel level, string text) => current.Count(level, text) > 0;
 
     /// <summary>How many lines of the given level contain the text.</summary>
-    public static int Count(LogLevel level, string text)
-    {
-        lock (s_gate) return s_lines.FindAll(l => l.level == level && l.text.Contains(text, StringComparison.Ordinal)).Count;
-    }
+    public static int Count(LogLevel level, string text) => current.Count(level, text);
 
-    public static void AddSink(ILogSink sink) { lock (s_gate) s_sinks.Add(sink); }
-
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (s_gate) s_sinks.Remove(sink);
-        sink.Dispose();
-    }
-
-    /// <summary>Forgets the kept lines and closes every sink.</summary>
-    public static void Reset()
-    {
-        lock (s_gate)
-        {
-            s_lines.Clear();
-            foreach (var sink in s_sinks) sink.Dispose();
-            s_sinks.Clear();
-        }
-    }
+    public static void AddSink(ILogSink sink) => current.AddSink(sink);
+    public static void RemoveSink(ILogSink sink) => current.RemoveSink(sink);
 }

@@ -7,7 +7,9 @@ namespace Tidegate.Engine;
 /// Base of every component. The engine drives components through these calls, always on the main thread.
 ///
 /// Lifecycle of one component:
-///   Awake     – once, when it is attached to an active object, or when its object first becomes active.
+///   Awake     – once, when it is attached to an active object, or when its object first becomes active;
+///               for components a scene composition creates (<see cref="World.LoadScene"/>), at the end of
+///               that composition, in the order they were attached.
 ///   OnEnable  – after Awake, and each time it becomes enabled while its object is active in the hierarchy.
 ///   Start     – once, at step 3 of the frame after it was first enabled (so components created during a
 ///               frame join the per-frame calls from the next frame).
@@ -60,6 +62,7 @@ public abstract class Component
 
     // Lifecycle state, owned by ComponentLifecycle.
     internal bool awoken;
+    internal bool awaitsComposition;   // created during a scene composition, woken at its end
     internal bool started;
     internal bool live;            // OnEnable has run and OnDisable has not
     internal bool inStartQueue;

@@ -16,15 +16,44 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> m_startQueue = new();
     private readonly List<Component> m_updaters = new();
     private readonly List<Component> m_lateUpdaters = new();
+    private readonly List<Component> m_composed = new();
     private bool m_needsCompaction;
     private int m_startsDue;       // entries of the start queue enabled before the current frame began
+    private int m_compositions;    // compositions under way (they may nest)
 
     public ComponentLifecycle(World world) => m_world = world;
+
+    /// <summary>A scene composition begins: components created from here on wake when it ends.</summary>
+    public void BeginComposition() => m_compositions++;
+
+    /// <summary>
+    /// The composition ends: every component it created wakes now (Awake, then OnEnable), in the order
+    /// the components were attached, if its object is active by then; one on an inactive object wakes
+    /// when the object first becomes active, as always. So a creation hook sees the whole scene with every
+    /// configured field set, whatever the order in which the composition built it.
+    /// </summary>
+    public void EndComposition()
+    {
+        if (--m_compositions > 0) return;
+        // Hooks that run here create components that wake at once (no composition is under way).
+        for (var i = 0; i < m_composed.Count; i++)
+        {
+            var c = m_composed[i];
+            c.awaitsComposition = false;
+            if (!c.destroyed && c.gameObject is { activeInHierarchy: true }) Activate(c);
+        }
+        m_composed.Clear();
+    }
 
     /// <summary>The component's object became active in the hierarchy (or it was attached to an active one).</summary>
     public void Activate(Component c)
     {
         if (c.destroyed) return;
+        if (!c.awoken && (m_compositions > 0 || c.awaitsComposition))
+        {
+            if (!c.awaitsComposition) { c.awaitsComposition = true; m_composed.Add(c); }
+            return;
+        }
         if (!c.awoken)
         {
             c.awoken = true;

@@ -6,35 +6,28 @@ namespace Tidegate.Engine;
 /// </summary>
 public static class Layers
 {
+    /// <summary>Where objects are unless put elsewhere: the board's blocks, which the board's hit test selects with mask 1 (this layer alone).</summary>
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    /// <summary>The scenery behind the board; the board's hit test never includes it.</summary>
+    /// <summary>The scenery behind the board, its actors' hit areas included; the board's hit test never selects it.</summary>
     public const int BackGround = 8;
-    /// <summary>The board's blocks, which the board's hit test looks at.</summary>
-    public const int Board = 9;
-    /// <summary>Hit areas of scenery actors, kept apart from every layer the game tests.</summary>
-    public const int Scenery = 10;
 
-    private static readonly string[] s_names = new string[32];
-
-    static Layers()
-    {
-        ResetNames();
-        StaticSlots.Register(ResetNames);
-    }
+    // Names a scene defines belong to its world.
+    private static readonly WorldLocal<string[]> s_names = new(DefaultNames);
 
     /// <summary>The layer's number, or −1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
-        for (var i = 0; i < s_names.Length; i++) if (s_names[i] == name) return i;
+        var names = s_names.value;
+        for (var i = 0; i < names.Length; i++) if (names[i] == name) return i;
         return -1;
     }
 
     /// <summary>The layer's name, or the empty string for an unnamed or out-of-range layer.</summary>
-    public static string LayerToName(int layer) => (uint)layer < 32 ? s_names[layer] : "";
+    public static string LayerToName(int layer) => (uint)layer < 32 ? s_names.value[layer] : "";
 
     /// <summary>Names a layer (a scene's own layers); a name already given to another layer is refused.</summary>
     public static void Define(int layer, string name)
@@ -42,7 +35,7 @@ public static class Layers
         if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
         var existing = NameToLayer(name);
         if (existing >= 0 && existing != layer) throw new ArgumentException($"layer name '{name}' already names layer {existing}", nameof(name));
-        s_names[layer] = name;
+        s_names.value[layer] = name;
     }
 
     /// <summary>A mask selecting the named layers (unknown names select nothing).</summary>
@@ -53,16 +46,16 @@ public static class Layers
         return mask;
     }
 
-    private static void ResetNames()
+    private static string[] DefaultNames()
     {
-        Array.Fill(s_names, "");
-        s_names[Default] = "Default";
-        s_names[1] = "TransparentFX";
-        s_names[IgnoreRaycast] = "Ignore Raycast";
-        s_names[Water] = "Water";
-        s_names[UI] = "UI";
-        s_names[BackGround] = "BackGround";
-        s_names[Board] = "Board";
-        s_names[Scenery] = "Scenery";
+        var names = new string[32];
+        Array.Fill(names, "");
+        names[Default] = "Default";
+        names[1] = "TransparentFX";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[Water] = "Water";
+        names[UI] = "UI";
+        names[BackGround] = "BackGround";
+        return names;
     }
 }

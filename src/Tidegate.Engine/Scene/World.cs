@@ -1,12 +1,15 @@
+using System.Collections.Concurrent;
+using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
 
 namespace Tidegate.Engine;
 
 /// <summary>
 /// One running scene and everything it owns: objects, the clock, routines, tweens, pointer facts,
-/// the hit test, renderers, the preferences store and the resource loader. A host creates it, makes it
-/// <see cref="current"/> and calls <see cref="Step"/> once per frame (the order is documented on
-/// <see cref="Component"/>).
+/// the hit test, renderers, the preferences store, the resource loader, the debug log and the services
+/// (systems) of the game that runs in it. A host creates it, makes it <see cref="current"/> and calls
+/// <see cref="Step"/> once per frame (the order is documented on <see cref="Component"/>). Nothing of a
+/// world is process-wide, so several worlds can run side by side in one process.
 /// </summary>
 public sealed class World
 {
@@ -14,19 +17,38 @@ public sealed class World
     private readonly List<object> m_destroyQueue = new();
     private readonly List<Camera> m_cameras = new();
     private readonly List<IFrameSystem> m_systems = new();
+    private readonly ConcurrentDictionary<Type, object> m_services = new();
+    private readonly ConcurrentDictionary<object, object> m_locals = new();
 
-    static World() => StaticSlots.Register(() => current = null);
+    private static readonly AsyncLocal<World?> s_current = new();
 
-    /// <summary>The world that new objects join and that scene-wide searches look in.</summary>
-    public static World? current { get; set; }
+    /// <summary>
+    /// The world that new objects join, that scene-wide searches look in and whose services the accessors
+    /// reach. Ambient per flow of execution, not per process: threads and tasks started from a flow inherit
+    /// its world, and a world's own platform workers run with it current.
+    /// </summary>
+    public static World? current
+    {
+        get => s_current.Value;
+        set { if (s_current.Value != value) s_current.Value = value; }
+    }
 
-    public World(ResourceLoader resources, Preferences prefs, Vec2 screenSize, int randomSeed = 12345)
+    /// <summary>
+    /// A world over <paramref name="resources"/> whose preferences store lives in <paramref name="dataFolder"/>.
+    /// The store is opened with this world current, so what it reports goes to <paramref name="log"/> (a
+    /// host hands in a log that already has its sinks).
+    /// </summary>
+    public World(ResourceLoader resources, string dataFolder, Vec2 screenSize, int randomSeed = 12345, WorldLog? log = null)
     {
         this.resources = resources;
-        this.prefs = prefs;
+        this.log = log ?? new WorldLog();
+        var previous = current;
+        current = this;
+        try { prefs = new Preferences(dataFolder); }
+        finally { current = previous; }
         this.screenSize = screenSize;
         clock = new GameClock();
-        platformClock = new PlatformClock();
+        platformClock = new PlatformClock(this);
         mainThread = new MainThreadQueue();
         random = new Rng(randomSeed);
         lifecycle = new ComponentLifecycle(this);
@@ -40,6 +62,9 @@ public sealed class World
     }
 
     public GameClock clock { get; }
+
+    /// <summary>This world's debug log (what <see cref="Log"/> writes to while the world is current).</summary>
+    public WorldLog log { get; }
 
     /// <summary>Unscaled, unclamped seconds of the host's frames, for the platform services; readable from any thread.</summary>
     public PlatformClock platformClock { get; }
@@ -102,12 +127,45 @@ public sealed class World
     public Camera? mainCamera => m_cameras.Count > 0 ? m_cameras[0] : null;
     public IReadOnlyList<GameObject> roots => m_roots;
 
-    public void AddSystem(IFrameSystem system) => m_systems.Add(system);
-    public T? GetSystem<T>() where T : class, IFrameSystem
+    /// <summary>
+    /// Adds a service of this world, found again by its type with <see cref="GetSystem{T}"/>; one of the
+    /// same type is replaced. A frame system (<see cref="IFrameSystem"/>) also joins the per-frame calls.
+    /// </summary>
+    public void AddSystem(object system)
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (m_services.TryGetValue(system.GetType(), out var old) && old != system) RemoveSystem(old);
+        m_services[system.GetType()] = system;
+        if (system is IFrameSystem frame && !m_systems.Contains(frame)) m_systems.Add(frame);
+    }
+
+    /// <summary>The service of type T (or, failing one of exactly that type, the first frame system that is a T); null when there is none.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        if (m_services.TryGetValue(typeof(T), out var found)) return (T)found;
         foreach (var s in m_systems) if (s is T t) return t;
         return null;
     }
+
+    /// <summary>The service of type T, made by <paramref name="create"/> and added when there is none yet.</summary>
+    public T GetOrAddSystem<T>(Func<T> create) where T : class
+    {
+        if (GetSystem<T>() is { } existing) return existing;
+        var made = create();
+        AddSystem(made);
+        return made;
+    }
+
+    /// <summary>Takes a service out (and out of the per-frame calls); nothing when it is not this world's.</summary>
+    public void RemoveSystem(object system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        ((ICollection<KeyValuePair<Type, object>>)m_services).Remove(new KeyValuePair<Type, object>(system.GetType(), system));
+        if (system is IFrameSystem frame) m_systems.Remove(frame);
+    }
+
+    /// <summary>The slot of a <see cref="WorldLocal{T}"/> in this world, made on first use.</summary>
+    internal object LocalSlot(object key, Func<object, object> make) => m_locals.GetOrAdd(key, make);
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(double realSeconds)
@@ -169,7 +227,7 @@ public sealed class World
 
     /// <summary>
     /// Replaces the scene: destroys every root object not marked to survive scene changes, then runs the
-    /// composition that builds the new one. Tweens without a scene owner end with the old scene. Destroys queued before the load still take effect at the end
+    /// composition that builds the new one; the creation hooks of what it builds run when it has finished. Tweens without a scene owner end with the old scene. Destroys queued before the load still take effect at the end
     /// of the frame on whatever survived it (the queue skips what the load already destroyed).
     /// </summary>
     public void LoadScene(Action<World> compose)
@@ -181,9 +239,29 @@ public sealed class World
             for (var i = m_roots.Count - 1; i >= 0; i--)
                 if (i < m_roots.Count && !m_roots[i].persistent) m_roots[i].DestroyNow();
             tweens.KillUnowned();
-            compose(this);
+            Compose(compose);
         }
         finally { current = previous ?? this; }
+    }
+
+    /// <summary>
+    /// Runs a composition: the components it creates get their creation calls (Awake, then OnEnable) when
+    /// it returns, in the order they were attached, so every configured field is set before any of them
+    /// wakes. Compositions may nest; the outermost one's end wakes them all.
+    /// </summary>
+    public void Compose(Action<World> build)
+    {
+        lifecycle.BeginComposition();
+        try { build(this); }
+        finally { lifecycle.EndComposition(); }
+    }
+
+    /// <summary>A composition that returns what it built (see <see cref="Compose(Action{World})"/>).</summary>
+    public T Compose<T>(Func<World, T> build)
+    {
+        var built = default(T);
+        Compose(w => { built = build(w); });
+        return built!;
     }
 
     // ---- searches ----

@@ -20,6 +20,10 @@ public sealed class PlatformClock
     private readonly List<Alarm> m_due = new();
     private long m_ticks;
     private int m_inFlight;
+    private readonly World? m_world;
+
+    /// <summary>A clock whose workers run with <paramref name="world"/> current (they log to it and reach its services).</summary>
+    public PlatformClock(World? world = null) => m_world = world;
 
     private sealed class Alarm(double due, Action<object?> work, object? state)
     {
@@ -111,6 +115,8 @@ public sealed class PlatformClock
 
     private void Run(Alarm alarm)
     {
+        // Pool threads carry no flow of their own here; the work belongs to the clock's world.
+        World.current = m_world;
         try { alarm.work(alarm.state); }
         catch (Exception e) { Log.Error($"[Engine] platform worker {alarm.work.Method.DeclaringType?.Name}.{alarm.work.Method.Name} threw {e.GetType().Name}: {e.Message}"); }
         finally
@@ -120,6 +126,7 @@ public sealed class PlatformClock
             {
                 lock (m_gate) Monitor.PulseAll(m_gate);
             }
+            World.current = null;
         }
     }
 }

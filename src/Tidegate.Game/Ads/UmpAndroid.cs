@@ -29,31 +29,33 @@ public static class UmpAndroid
     /// <summary>The SDK's debug geography for the European Economic Area.</summary>
     public const int DebugGeographyEea = 1;
 
-    private static Action<Ump.ConsentStatus>? m_initCallback;
-    private static Action<Ump.ConsentStatus>? m_showCallback;
-    private static bool m_isShowUI;
-    private static MainThreadQueue? s_mainThread;
-    private static UmpFlowGuard? s_guard;
-
-    static UmpAndroid() => StaticSlots.Register(() =>
+    /// <summary>
+    /// One world's flow. The phone runs the flow once per process; here each world runs its own (the
+    /// listeners run with the world that started the flow current), so with one world it is the process's.
+    /// </summary>
+    private sealed class Flow
     {
-        m_initCallback = m_showCallback = null;
-        m_isShowUI = false;
-        s_mainThread = null;
-        s_guard = null;
-    });
+        public Action<Ump.ConsentStatus>? m_initCallback;
+        public Action<Ump.ConsentStatus>? m_showCallback;
+        public bool m_isShowUI;
+        public MainThreadQueue? mainThread;
+        public UmpFlowGuard? guard;
+    }
 
-    /// <summary>The guard of the flow started last (tests read its state).</summary>
-    public static UmpFlowGuard? guard => s_guard;
+    private static readonly WorldLocal<Flow> s_flow = new(static () => new Flow());
+
+    /// <summary>The guard of the flow started last in the current world (tests read its state).</summary>
+    public static UmpFlowGuard? guard => s_flow.value.guard;
 
     public static void Init(Action<Ump.ConsentStatus> callback, bool isShowUI, string testDeviceId)
     {
         var world = World.current ?? throw new InvalidOperationException("the consent flow starts on the main thread of a running world");
-        s_mainThread = world.mainThread;
-        s_guard?.Cancel();
+        var flow = s_flow.value;
+        flow.mainThread = world.mainThread;
+        flow.guard?.Cancel();
         var guard = new UmpFlowGuard(world, callback);
-        m_initCallback = guard.Report;
-        m_isShowUI = isShowUI;
+        flow.m_initCallback = guard.Report;
+        flow.m_isShowUI = isShowUI;
         try
         {
             using var activity = GetCurrentActivity();
@@ -78,7 +80,7 @@ public static class UmpAndroid
             guard.Cancel();
             throw;
         }
-        s_guard = guard;
+        flow.guard = guard;
         guard.Start();
     }
 
@@ -92,11 +94,11 @@ public static class UmpAndroid
 
     public static void ShowUI(Action<Ump.ConsentStatus> callback)
     {
-        m_showCallback = callback;
+        s_flow.value.m_showCallback = callback;
         using var activity = GetCurrentActivity();
         using var consentInformation = GetConsentInformation(activity);
         if (consentInformation.Call<bool>("isConsentFormAvailable")) LoadForm();
-        else Report(m_showCallback);
+        else Report(s_flow.value.m_showCallback);
     }
 
     /// <summary>Loads the consent form on the platform UI thread.</summary>
@@ -120,16 +122,17 @@ public static class UmpAndroid
 
     public static void OnConsentInfoUpdateSuccess()
     {
-        if (LateForStart(m_initCallback)) return;
-        if (m_isShowUI) ShowUI(m_initCallback!);
-        else Report(m_initCallback);
+        var flow = s_flow.value;
+        if (LateForStart(flow.m_initCallback)) return;
+        if (flow.m_isShowUI) ShowUI(flow.m_initCallback!);
+        else Report(flow.m_initCallback);
     }
 
-    public static void OnConsentInfoUpdateFail() => Report(m_initCallback);
+    public static void OnConsentInfoUpdateFail() => Report(s_flow.value.m_initCallback);
 
     public static void OnConsentFormLoadSuccess(JavaObject? consentForm)
     {
-        if (LateForStart(m_showCallback))
+        if (LateForStart(s_flow.value.m_showCallback))
         {
             consentForm?.Dispose();
             return;
@@ -137,29 +140,30 @@ public static class UmpAndroid
         if (consentForm != null && GetConsentStatus() == Ump.ConsentStatus.Required)
         {
             using var activity = GetCurrentActivity();
-            s_guard?.FormShown();
+            s_flow.value.guard?.FormShown();
             consentForm.Call("show", activity, new UmpConsentFormDimissedListener(OnConsentFormDismissed));
             consentForm.Dispose();
             return;
         }
         consentForm?.Dispose();
-        Report(m_showCallback);
+        Report(s_flow.value.m_showCallback);
     }
 
     /// <summary>The form went: load it again, whatever the error (the status decides what follows).</summary>
     public static void OnConsentFormDismissed(JavaObject? error)
     {
         error?.Dispose();
-        s_guard?.FormDismissed();
+        s_flow.value.guard?.FormDismissed();
         LoadForm();
     }
 
-    public static void OnConsentFormLoadFailure() => Report(m_showCallback);
+    public static void OnConsentFormLoadFailure() => Report(s_flow.value.m_showCallback);
 
     /// <summary>Whether this step belongs to the start's flow after it timed out (one info line then).</summary>
     private static bool LateForStart(Action<Ump.ConsentStatus>? callback)
     {
-        if (s_guard is not { timedOut: true } || callback == null || callback != m_initCallback) return false;
+        var flow = s_flow.value;
+        if (flow.guard is not { timedOut: true } || callback == null || callback != flow.m_initCallback) return false;
         Log.Info("[Ump] the consent flow answered after its time-out; no form is shown this run (it is asked again at the next launch)");
         return true;
     }
@@ -169,7 +173,7 @@ public static class UmpAndroid
     {
         if (callback == null) return;
         var status = GetConsentStatus();
-        var mainThread = s_mainThread;
+        var mainThread = s_flow.value.mainThread;
         if (mainThread == null) return;
         mainThread.Post(() => callback(status));
     }

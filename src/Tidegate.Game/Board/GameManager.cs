@@ -11,11 +11,7 @@ public partial class GameManager : Component
     public const int gridWidth = 6;
     public const int gridHeight = 6;
 
-    private static GameManager? s_instance;
-
-    static GameManager() => StaticSlots.Register(() => s_instance = null);
-
-    public static GameManager? instance => s_instance;
+    public static GameManager? instance => World.current?.GetSystem<GameManager>();
 
     /// <summary>The level groups in play order; scene-configured.</summary>
     public List<GameModeInfor> gameModeInfors = new();
@@ -42,7 +38,7 @@ public partial class GameManager : Component
     {
         world.clock.targetFrameRate = 60;
         world.input.multiTouchEnabled = false;
-        s_instance = this;
+        world.AddSystem(this);
         BuildCatalogue();
         OnCreated();
     }

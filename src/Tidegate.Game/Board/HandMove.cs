@@ -11,11 +11,7 @@ public sealed class HandMove : Component
     public static readonly Vec3 parking = new(9999, 9999, 0);
     public const float RestartDistance = 0.5f;
 
-    private static HandMove? s_instance;
-
-    static HandMove() => StaticSlots.Register(() => s_instance = null);
-
-    public static HandMove? instance => s_instance;
+    public static HandMove? instance => World.current?.GetSystem<HandMove>();
 
     public Vec3 from;
     public Vec3 to;
@@ -23,11 +19,11 @@ public sealed class HandMove : Component
     public float smoothSpeed = 1.0f;
     public Vec3 velocity;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => world.AddSystem(this);
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        world.RemoveSystem(this);
     }
 
     public void ActiveHandMove(Vec3 from, Vec3 to)

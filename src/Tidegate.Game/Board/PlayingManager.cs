@@ -17,11 +17,7 @@ public sealed partial class PlayingManager : MonoHandler
     public const float FlickSecondsPerUnit = 0.4f;
     public const int UndoButtonIndex = 2;
 
-    private static PlayingManager? s_instance;
-
-    static PlayingManager() => StaticSlots.Register(() => s_instance = null);
-
-    public static PlayingManager? instance => s_instance;
+    public static PlayingManager? instance => World.current?.GetSystem<PlayingManager>();
 
     // ---- scene-configured ----
     public List<GridContainer> gridInGame = new();
@@ -67,7 +63,7 @@ public sealed partial class PlayingManager : MonoHandler
 
     protected override void Awake()
     {
-        s_instance = this;
+        world.AddSystem(this);
         m_onFlickDone = OnFlickDone;
         m_onSetUp = SetUpLevel;
         m_onWin = WinGame;
@@ -75,7 +71,7 @@ public sealed partial class PlayingManager : MonoHandler
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        world.RemoveSystem(this);
     }
 
     protected override void Update() => SelectedAndDragBlock();
@@ -185,6 +181,7 @@ public sealed partial class PlayingManager : MonoHandler
         startDrag = world.clock.time;
         startInput = new Vec3(p.x, p.y, 0);
         if (selectedBlock != null) return false;
+        // Mask 1 is the Default layer alone, where the blocks are; the scenery behind them is never hit.
         var hit = world.physics.OverlapPoint(FirstSelectPoint, 1);
         if (hit == null || !hit.gameObject.CompareTag(BlockTag)) return true;
         var block = hit.transform.parent?.parent?.gameObject.GetComponent<BlockObj>();

@@ -9,35 +9,35 @@ namespace Tidegate.Game.Foundation;
 /// </summary>
 public class PersistentSingleton<T> : Component where T : Component, new()
 {
-    private static T? s_instance;
-
-    static PersistentSingleton() => StaticSlots.Register(() => s_instance = null);
-
+    /// <summary>The current world's instance (a system of that world), found in its scene or made there.</summary>
     public static T instance
     {
         get
         {
-            if (s_instance.IsAlive()) return s_instance!;
             var world = World.current ?? throw new InvalidOperationException("no world is running");
-            s_instance = world.FindObjectOfType<T>();
-            if (s_instance == null)
+            var held = world.GetSystem<T>();
+            if (held.IsAlive()) return held!;
+            held = world.FindObjectOfType<T>();
+            if (held == null)
             {
                 var typeName = typeof(T).Name;
                 Log.Info("An instance of " + typeName + " is needed in the scene, but there is none.");
-                s_instance = new GameObject(typeName, null, world).AddComponent<T>();
+                held = new GameObject(typeName, null, world).AddComponent<T>();
                 Log.Info("An instance of " + typeName + " singleton was created");
             }
-            if (s_instance.GetComponentInParent<DontDestroyObject>(includeInactive: true) == null)
-                GameObject.DontDestroyOnLoad(s_instance.gameObject);
-            return s_instance;
+            if (held.GetComponentInParent<DontDestroyObject>(includeInactive: true) == null)
+                GameObject.DontDestroyOnLoad(held.gameObject);
+            world.AddSystem(held);
+            return held;
         }
     }
 
-    /// <summary>Destroys the held instance's whole object at once and empties the slot.</summary>
+    /// <summary>Destroys the held instance's whole object at once and empties the world's slot.</summary>
     public virtual void ForceDestroy()
     {
-        if (s_instance.IsAlive()) GameObject.DestroyImmediate(s_instance!.gameObject);
-        s_instance = null;
+        var held = world.GetSystem<T>();
+        if (held.IsAlive()) GameObject.DestroyImmediate(held!.gameObject);
+        if (held != null) world.RemoveSystem(held);
     }
 
     /// <summary>Sets the manager up; the start-up calls it explicitly, nothing calls it implicitly.</summary>

@@ -9,38 +9,38 @@ namespace Tidegate.Game.Foundation;
 /// </summary>
 public class SingletonComponent<T> : Component where T : Component
 {
-    private static T? s_instance;
-
-    static SingletonComponent() => StaticSlots.Register(() => s_instance = null);
-
-    /// <summary>The registered instance, searched for in the scene when none is held; null (with a warning) when there is none.</summary>
+    /// <summary>The current world's registered instance, searched for in its scene when none is held; null (with a warning) when there is none.</summary>
     public static T? Instance
     {
         get
         {
-            if (s_instance.IsAlive()) return s_instance;
-            s_instance = World.current?.FindObjectOfType<T>();
-            if (s_instance == null)
+            var world = World.current;
+            var held = world?.GetSystem<T>();
+            if (held.IsAlive()) return held;
+            held = world?.FindObjectOfType<T>();
+            if (held == null)
                 Log.Warning(string.Format("[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
-            return s_instance;
+            else world!.AddSystem(held);
+            return held;
         }
     }
 
-    public static bool Exists() => s_instance.IsAlive();
+    public static bool Exists() => World.current?.GetSystem<T>().IsAlive() == true;
 
     /// <summary>Subclasses that extend the creation call must call this base first.</summary>
     protected override void Awake() => SetInstance();
 
-    /// <summary>Registers this object's T unless another live one is registered already.</summary>
+    /// <summary>Registers this object's T with its world unless another live one is registered there already.</summary>
     public bool SetInstance()
     {
         var own = gameObject.GetComponent<T>();
-        if (s_instance.IsAlive() && !ReferenceEquals(s_instance, own))
+        var held = world.GetSystem<T>();
+        if (held.IsAlive() && !ReferenceEquals(held, own))
         {
             Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
             return false;
         }
-        s_instance = own;
+        if (own != null) world.AddSystem(own);
         return true;
     }
 }

@@ -11,12 +11,14 @@ public sealed class Timer
 {
     public delegate void Task();
 
-    private static Component? s_behaviour;
+    // Per world: each world's game has its own last component.
+    private static readonly WorldLocal<Component?> s_behaviour = new(static () => null);
 
-    static Timer() => StaticSlots.Register(() => s_behaviour = null);
-
-    /// <summary>The component that last passed through <see cref="Schedule"/> or <see cref="StopSchedule"/>.</summary>
-    public static Component? behaviour => s_behaviour;
+    /// <summary>
+    /// The component that last passed through <see cref="Schedule"/> or <see cref="StopSchedule"/> in the
+    /// current world (with one world, the last one of the process).
+    /// </summary>
+    public static Component? behaviour => s_behaviour.value;
 
     public float alarmTime;
     public float currentTime;
@@ -32,7 +34,7 @@ public sealed class Timer
     /// <summary>Runs <paramref name="task"/> once after <paramref name="delay"/> seconds of game time; nothing when the component's object is inactive.</summary>
     public static void Schedule(Component behaviour, float delay, Task task)
     {
-        s_behaviour = behaviour;
+        Remember(behaviour);
         if (behaviour.IsAlive() && behaviour.gameObject.activeInHierarchy)
             behaviour.StartCoroutine(DoTask(task, delay));
     }
@@ -47,8 +49,14 @@ public sealed class Timer
     /// <summary>Stops every routine running on the component (not only its tasks).</summary>
     public static void StopSchedule(Component behaviour)
     {
-        s_behaviour = behaviour;
+        Remember(behaviour);
         if (behaviour.IsAlive() && behaviour.gameObject.activeInHierarchy) behaviour.StopAllCoroutines();
+    }
+
+    private static void Remember(Component behaviour)
+    {
+        if (behaviour.IsAlive()) s_behaviour.Set(behaviour.world, behaviour);
+        else s_behaviour.value = behaviour;
     }
 
     /// <summary>Adds dt; true (and back to 0) once the sum is strictly past the alarm time.</summary>

@@ -20,9 +20,8 @@ public sealed class BuildSettings
     public const string ResourceName = "Setting/build";
     public const string FileName = "Setting/build.json";
 
-    private static BuildSettings? s_current;
-
-    static BuildSettings() => StaticSlots.Register(() => s_current = null);
+    // Loaded from each world's own resources (a test's overlay may replace the file).
+    private static readonly WorldLocal<BuildSettings?> s_current = new(static () => null);
 
     [JsonConstructor]
     public BuildSettings(string PasswordHash, string SaltKey, string VIKey, string rewardedAdUnitId,
@@ -60,10 +59,10 @@ public sealed class BuildSettings
     public string privacyPolicyUrl { get; }
 
     /// <summary>The settings of this build, loaded on first use.</summary>
-    public static BuildSettings current => s_current ??= LoadPackaged();
+    public static BuildSettings current => s_current.value ??= LoadPackaged();
 
     /// <summary>Makes <paramref name="settings"/> the settings in force (the table tool uses the repository's file).</summary>
-    public static void Use(BuildSettings settings) => s_current = settings ?? throw new ArgumentNullException(nameof(settings));
+    public static void Use(BuildSettings settings) => s_current.value = settings ?? throw new ArgumentNullException(nameof(settings));
 
     public static BuildSettings Load(string path) => Parse(File.ReadAllText(path), path);
 

@@ -9,7 +9,10 @@ public static class GlobalApp
     /// The debug switch, off in every build: with it on, the save file is plain indented JSON named
     /// zzzz_True.txt and the text tables are read without deciphering. Tests switch it on.
     /// </summary>
-    public static bool isDebug;
+    public static bool isDebug { get => s_isDebug.value; set => s_isDebug.value = value; }
+
+    // A test may switch one world's game to debug without touching another's.
+    private static readonly WorldLocal<bool> s_isDebug = new(static () => false);
 
     /// <summary>Hints given for a three-star win without a hint.</summary>
     public const int Result3StarAddHint = 1;
@@ -22,8 +25,6 @@ public static class GlobalApp
 
     /// <summary>Steps to the next level between two interstitial attempts.</summary>
     public const int AdViewPerPlayGame = 5;
-
-    static GlobalApp() => StaticSlots.Register(() => isDebug = false);
 
     /// <summary>The save file's full path: the player's data folder, then "zzzz_" + "True"/"False" + ".txt".</summary>
     public static string GetAppLocalFileName() => Path.Join(PlayerFiles.dataFolder, "zzzz_" + isDebug + ".txt");

@@ -17,9 +17,8 @@ public sealed class GlobalAppSettings
     public const string m_settingsPath = "Setting/Resources";
     public const string m_settingsAssetExtension = ".asset";
 
-    private static GlobalAppSettings? s_instance;
-
-    static GlobalAppSettings() => StaticSlots.Register(() => s_instance = null);
+    // Loaded from each world's own resources.
+    private static readonly WorldLocal<GlobalAppSettings?> s_instance = new(static () => null);
 
     private bool m_isEditor;
     private bool m_isRealGame;
@@ -42,9 +41,7 @@ public sealed class GlobalAppSettings
     {
         get
         {
-            if (s_instance != null) return s_instance;
-            s_instance = LoadAsset() ?? new GlobalAppSettings();
-            return s_instance;
+            return s_instance.value ??= LoadAsset() ?? new GlobalAppSettings();
         }
     }
 

@@ -56,7 +56,6 @@ public static class BoardComposition
         hand.AddComponent<HandMove>();
 
         var controllerObj = new GameObject("PlayingManager", board.transform, world);
-        controllerObj.SetActive(false);
         var controller = controllerObj.AddComponent<PlayingManager>();
         for (var y = 0; y < GameManager.gridHeight; y++)
         {
@@ -67,7 +66,6 @@ public static class BoardComposition
         for (var type = 0; type < s_shapes.Length; type++) controller.blockTemplates.Add(BlockTemplate(world, templates.transform, type));
         controller.blockContainer = container;
         controller.arrowImage = arrow;
-        controllerObj.SetActive(true);
         return controller;
     }
 

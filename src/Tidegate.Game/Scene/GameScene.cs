@@ -11,9 +11,10 @@ namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The authored scene: the one place that creates the scene's objects, attaches their components and
-/// sets their configured fields. Hosts load it with <c>world.LoadScene(GameScene.Compose)</c>; the screen
-/// manager, composed last, runs the start-up (consent, the intro, then the game screen on the saved level). The toolkit showcase stays loadable on its own
-/// (<see cref="ComposeShowcase"/>).
+/// sets their configured fields; it builds and starts nothing. Hosts load it with
+/// <c>world.LoadScene(GameScene.Compose)</c>; once it has finished, the components wake in the order they
+/// were composed, and the screen manager's creation runs the start-up (consent, the intro, then the game
+/// screen on the saved level). The toolkit showcase stays loadable on its own (<see cref="ComposeShowcase"/>).
 /// </summary>
 public static class GameScene
 {
@@ -32,13 +33,12 @@ public static class GameScene
     /// <param name="adSettings">The local ad network's settings; null for its network-like defaults.</param>
     public static void Compose(World world, AdNetworkSettings? adSettings)
     {
-        PlayerFiles.UseWorld(world);
         AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
         var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
-        var scenery = SceneryComposition.Compose(world, board, ui.canvas.transform, cameraPosition, ReferenceOrthographicSize);
+        var scenery = SceneryComposition.Compose(world, board, camera, ui.canvas.transform, cameraPosition, ReferenceOrthographicSize);
         Bind(game, board, ui);
         ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
@@ -47,10 +47,10 @@ public static class GameScene
         // Composed hidden; the start-up's intro shows and plays it.
         var title = TitleComposition.Compose(world, ui.canvas.transform);
         ConsentStart.Install(world);
-        // Last: its creation runs the start-up sequence over everything above.
+        // Its creation, after the whole composition, runs the start-up.
         ScreenManagerComposition.Compose(world, ui, gameScreen, board, title, scenery.background);
-        // The ad network is there before consent can report (the ads start then); composed after the
-        // start-up so that its house ad names the packs in the player's language.
+        // There before consent can report (the ads start then); its house ad looks the packs' names up
+        // when it shows, in the language the start-up chose.
         AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
     }
 
@@ -72,19 +72,15 @@ public static class GameScene
     /// </summary>
     public static void StartSaveStoreAndTexts(World world)
     {
-        PlayerFiles.UseWorld(world);
         ScreenManager.StartSaveStore();
         LocalManager.instance.Init();
     }
 
-    /// <summary>The game manager, configured with the level groups of the packs list before it wakes.</summary>
+    /// <summary>The game manager, configured with the level groups of the packs list.</summary>
     private static GameManager ComposeGameManager(World world)
     {
-        var obj = new GameObject("GameManager", null, world);
-        obj.SetActive(false);
-        var manager = obj.AddComponent<GameManager>();
+        var manager = new GameObject("GameManager", null, world).AddComponent<GameManager>();
         manager.gameModeInfors = LevelPacks.Load(world.resources);
-        obj.SetActive(true);
         return manager;
     }
 
@@ -99,14 +95,12 @@ public static class GameScene
         obj.transform.position = cameraPosition;
         var camera = obj.AddComponent<Camera>();
         camera.backgroundColor = seaColour;
-        obj.SetActive(false);
         var fit = obj.AddComponent<CameraSize>();
         fit.cameraObj = camera;
         fit.sizeCamera = ReferenceOrthographicSize / 1.78f;
         fit.sizeCameraInBoard10x12 = 0f;
         fit.minimumView = new Vec2(2 * CameraHalfWidth, 13.8f);
         fit.minimumWideView = new Vec2(12.4f, 7.8f);
-        obj.SetActive(true);
         return camera;
     }
 

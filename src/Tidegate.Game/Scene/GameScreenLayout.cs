@@ -57,7 +57,6 @@ public static class GameScreenLayout
         var (grid, cells) = Boosters(ui, cell);
 
         var layoutObj = new GameObject("HudLayout", ui.hud, world);
-        layoutObj.SetActive(false);
         var layout = layoutObj.AddComponent<GameHudLayout>();
         layout.boardCamera = camera;
         layout.hud = ui.hud.gameObject.GetComponent<RectTransform>();
@@ -71,7 +70,6 @@ public static class GameScreenLayout
         layout.labelsWidth = 640f;
         layout.topReserve = GameScreenComposition.cornerButtonSize.y + 2 * GameScreenComposition.CornerMargin;
         layout.boosterHeadroom = GameScreenUi.PointerLift + 110f;
-        layoutObj.SetActive(true);
 
         return new GameScreenLayoutParts
         {
@@ -84,7 +82,6 @@ public static class GameScreenLayout
     private static (RectTransform, LayoutSupportDisplay) Labels(GameScreenUiParts ui)
     {
         var rect = Corner(RectTransform.Create("Labels", ui.hud, new Vec2(640, LevelLabelHeight + MoveLabelHeight)));
-        rect.gameObject.SetActive(false);
         var column = rect.gameObject.AddComponent<VerticalLayoutGroup>();
         column.childAlignment = TextAnchor.MiddleCenter;
         column.childControlWidth = true;
@@ -102,7 +99,6 @@ public static class GameScreenLayout
         display.layoutGroupLarge2Ratio = Spacing(28f, LabelsPadY + 10);
         display.layoutGroupEqual2Ratio = Spacing(18f, LabelsPadY + 6);
         display.layoutGroupTabletRatio = Spacing(2f, LabelsPadY - 4);
-        rect.gameObject.SetActive(true);
         return (rect, display);
     }
 
@@ -125,7 +121,6 @@ public static class GameScreenLayout
     private static (GridLayoutGroup, GridLayoutGroupSupport) Boosters(GameScreenUiParts ui, RectTransform cell)
     {
         var rect = Corner(RectTransform.Create("Boosters", ui.hud, Vec2.zero));
-        rect.gameObject.SetActive(false);
         var grid = rect.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vec2(GameScreenUi.ButtonSize, GameScreenUi.ButtonSize);
         grid.spacing = new Vec2(GameScreenUi.ButtonSpacing - GameScreenUi.ButtonSize, 0);
@@ -139,7 +134,6 @@ public static class GameScreenLayout
             button.transform.SetParent(rect.transform, worldPositionStays: false);
         var support = rect.gameObject.AddComponent<GridLayoutGroupSupport>();
         support.rectDefault = cell;
-        rect.gameObject.SetActive(true);
         return (grid, support);
     }
 

@@ -13,13 +13,13 @@ namespace Tidegate.Game.Scene;
 /// </summary>
 public static class SceneryComposition
 {
-    public static HarbourScenery Compose(World world, PlayingManager board, Transform canvas, Vec3 cameraCentre, float referenceOrthographicSize)
+    public static HarbourScenery Compose(World world, PlayingManager board, Camera camera, Transform canvas, Vec3 cameraCentre, float referenceOrthographicSize)
     {
         var unitsPerPixel = 2f * referenceOrthographicSize / SceneryFrame.ReferenceHeight;
         var frame = new SceneryFrame(new Vec3(cameraCentre.x, cameraCentre.y, 0), unitsPerPixel);
         // The start-up lowers the background and the intro raises it.
         var scenery = HarbourScenery.Compose(world, frame, canvas, rise: false);
-        FitToCamera(world, scenery, board);
+        FitToCamera(scenery, board, camera);
         scenery.WatchBoard(() => board.isWinGame, () => board.isMoveBeginGame);
 
         var fishTemplate = board.blockTemplates.Count > 4 ? board.blockTemplates[4].GetComponent<BlockObj>() : null;
@@ -32,13 +32,12 @@ public static class SceneryComposition
     }
 
     /// <summary>Keeps the harbour framed in the camera's view (composed before it) on every screen shape, the board's frame kept clear.</summary>
-    private static void FitToCamera(World world, HarbourScenery scenery, PlayingManager board)
+    private static void FitToCamera(HarbourScenery scenery, PlayingManager board, Camera camera)
     {
         var fit = scenery.gameObject.AddComponent<SceneryFit>();
-        fit.cameraObj = world.mainCamera;
+        fit.cameraObj = camera;
         fit.root = scenery.backgroundRoot;
         fit.frame = scenery.frame;
         if (board.transform.parent?.Find("Frame")?.gameObject.GetComponent<SpriteRenderer>() is { } boardFrame) fit.keepClear = boardFrame.bounds;
-        fit.Fit();
     }
 }

@@ -10,8 +10,8 @@ namespace Tidegate.Game.Scene;
 /// The screen manager and what it drives: the home screen "main" (an empty panel), the game screen, the
 /// intro's title and rising background, the black cover over the game while consent settles (under the dialog layers, so a dialog opened by the
 /// back key meanwhile is seen), and the board's frame and floor grouped as the in-game background. The
-/// manager sits on a root of its own that is never switched off; it is composed last because its creation
-/// runs the start-up, which reaches every other manager.
+/// manager sits on a root of its own that is never switched off; its creation, which comes after the
+/// whole composition, runs the start-up.
 /// </summary>
 public static class ScreenManagerComposition
 {
@@ -31,9 +31,7 @@ public static class ScreenManagerComposition
 
         var root = new GameObject(RootName, null, world);
         GameObject.DontDestroyOnLoad(root);
-        var obj = new GameObject("ScreenManager", root.transform, world);
-        obj.SetActive(false);
-        var manager = obj.AddComponent<ScreenManager>();
+        var manager = new GameObject("ScreenManager", root.transform, world).AddComponent<ScreenManager>();
         manager.homeScreenId = ScreenManager.MainScreenId;
         manager.screens.Add(mainScreen);
         manager.screens.Add(gameScreen);
@@ -41,7 +39,6 @@ public static class ScreenManagerComposition
         manager.backGroundController = background;
         manager.umpBlack = Cover(canvasRoot, ui.views);
         manager.inGameBg = InGameBg(world, board);
-        obj.SetActive(true);
         return manager;
     }
 

@@ -58,9 +58,13 @@ public sealed class HarbourScenery : Component
     public static HarbourScenery Compose(World world, SceneryFrame? frame = null, Transform? canvas = null, bool rise = true)
     {
         var f = frame ?? SceneryFrame.ForBoard();
-        var host = new GameObject("Scenery", null, world).AddComponent<HarbourScenery>();
-        host.frame = f;
-        host.Build(world.resources, canvas);
+        var host = world.Compose(w =>
+        {
+            var made = new GameObject("Scenery", null, w).AddComponent<HarbourScenery>();
+            made.frame = f;
+            made.Build(w.resources, canvas);
+            return made;
+        });
         if (rise) host.background.PlayAnim();
         return host;
     }
@@ -77,12 +81,13 @@ public sealed class HarbourScenery : Component
     /// hides, fades and dims with it), drawn right after the picture at its sorting order. Give the picture the plain fish block
     /// sprite, which has no fish painted on it.
     /// </summary>
-    public FishInBlockController? AddFishToBlock(SpriteRenderer picture)
+    public FishInBlockController? AddFishToBlock(SpriteRenderer picture) => world.Compose(_ => ComposeFishInBlock(picture));
+
+    private FishInBlockController? ComposeFishInBlock(SpriteRenderer picture)
     {
         m_blockFish ??= SkeletonJson.Load(world.resources, "Skeletons/fish");
         if (m_blockFish == null) return null;
         var obj = new GameObject("FishInBlock", picture.transform);
-        obj.SetActive(false);
         // The fish runs from its tail tip 206 px behind the head to its nose 20 px ahead; centre it.
         obj.transform.localPosition = new Vec3(93f / 160f, 0, 0);
         var visual = new GameObject("Visual", obj.transform);
@@ -93,7 +98,6 @@ public sealed class HarbourScenery : Component
         spine.Initialize(m_blockFish);
         var actor = obj.AddComponent<FishInBlockController>();
         actor.Configure(spine, visual.transform);
-        obj.SetActive(true);
         return actor;
     }
 
@@ -106,7 +110,6 @@ public sealed class HarbourScenery : Component
 
         // The background that rises, with everything that rises with it.
         var bgObj = Child("BackGround", backgroundRoot, Vec3.zero);
-        bgObj.gameObject.SetActive(false);
         Picture(resources, "Scenery/sky", bgObj, new Vec3(0, 1180), new Vec2(2 * WideHalf, 1500), 0);
         Picture(resources, "Scenery/clouds", bgObj, new Vec3(-250, 820), new Vec2(512, 160), 1);
         var drift = Picture(resources, "Scenery/clouds", bgObj, new Vec3(420, 700), new Vec2(410, 128), 1);
@@ -161,21 +164,19 @@ public sealed class HarbourScenery : Component
         background.waterWaveTransform = marker;
         background.waterWave = wave;
         background.boatController = boat;
-        bgObj.gameObject.SetActive(true);
 
         // The fishing line, in world units, from the rod tip to the float.
         var lineObj = new GameObject("FishingLine", transform);
         lineObj.layer = Layers.BackGround;
-        lineObj.SetActive(false);
         var renderer = lineObj.AddComponent<LineRenderer>();
         renderer.sortingLayer = SortingLayer;
         renderer.sortingOrder = 10;
         line = lineObj.AddComponent<LineController>();
         line.lineRenderer = renderer;
+        line.ropeStart = rodTip;
+        line.ropeEnd = floatTie;
         director = lineObj.AddComponent<SceneryDirector>();
         director.line = line;
-        lineObj.SetActive(true);
-        line.Create(rodTip, floatTie, Color.white);
 
         ComposeFish(resources);
         if (canvas != null) pad = ComposePad(canvas);
@@ -191,7 +192,6 @@ public sealed class HarbourScenery : Component
             var place = s_fishPlaces[i];
             var obj = new GameObject("Fish " + i, school.transform);
             obj.layer = Layers.BackGround;
-            obj.SetActive(false);
             obj.transform.position = frame.ToWorld(place.x, place.y);
             var visual = new GameObject("Visual", obj.transform);
             var spine = new GameObject("Skeleton", visual.transform).AddComponent<SkeletonAnimation>();
@@ -202,7 +202,6 @@ public sealed class HarbourScenery : Component
             spine.skeleton!.color = s_fishTints[i % s_fishTints.Length];
             var actor = obj.AddComponent<FishController>();
             actor.Configure(spine, visual.transform);
-            obj.SetActive(true);
             m_fish.Add(actor);
         }
     }

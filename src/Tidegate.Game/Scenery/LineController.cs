@@ -35,6 +35,9 @@ public class LineController : Component
     /// <summary>The polyline that draws the rope (scene-configured).</summary>
     public LineRenderer lineRenderer = null!;
 
+    /// <summary>Where the scene's rope hangs from and what it ends at (scene-configured); with both set, the rope is made on creation.</summary>
+    public Transform? ropeStart, ropeEnd;
+
     public State state => m_fsm.state;
     public VerletComposite? rope => m_verletComposite;
     public Transform? landingStart => m_landingStart;
@@ -51,6 +54,7 @@ public class LineController : Component
         lineRenderer.startWidth = 0.001f;
         lineRenderer.endWidth = 0.001f;
         lineRenderer.positionCount = 0;
+        if (ropeStart != null && ropeEnd != null) Create(ropeStart, ropeEnd, Color.white);
     }
 
     /// <summary>Builds the rope from <paramref name="start"/> outwards, enters Idle and draws once; the line shows from the end of this frame. The colour is fixed (white fading out), so <paramref name="lineColor"/> is not used.</summary>

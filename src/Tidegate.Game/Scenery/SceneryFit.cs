@@ -43,6 +43,8 @@ public sealed class SceneryFit : Component
     {
         m_resize = ScreenResize.For(world);
         m_resize.Changed += OnScreenResized;
+        // Composed after the camera, which has taken its size for this screen by now.
+        if (cameraObj != null) Fit();
     }
 
     protected override void OnDestroy()

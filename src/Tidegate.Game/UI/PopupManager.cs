@@ -16,11 +16,7 @@ public class PopupManager : Component
         public UIPopup? popup;
     }
 
-    private static PopupManager? s_instance;
-
-    static PopupManager() => StaticSlots.Register(() => s_instance = null);
-
-    public static PopupManager? instance => s_instance.IsAlive() ? s_instance : null;
+    public static PopupManager? instance => World.current?.GetSystem<PopupManager>() is { } held && held.IsAlive() ? held : null;
 
     // Scene-configured.
     public List<PopupInfo> popupInfos = new();
@@ -29,7 +25,7 @@ public class PopupManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        world.AddSystem(this);
         activePopups = new List<UIPopup>();
         foreach (var info in popupInfos)
             if (info.popup.IsAlive()) info.popup!.Initialize();
@@ -65,6 +61,6 @@ public class PopupManager : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        world.RemoveSystem(this);
     }
 }

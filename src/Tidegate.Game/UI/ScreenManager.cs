@@ -9,19 +9,17 @@ using Tidegate.Game.Board;
 using Tidegate.Game.Foundation;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
-using Tidegate.Game.Scene;
 using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.UI;
 
 /// <summary>
-/// The component that starts the game. Its creation runs the start-up once: every screen hidden, the
-/// managers set up, the save file read (or written on a first run), the texts loaded, this launch's music,
-/// the hint stock shown, the black cover, the background lowered, the consent flow. When consent reports,
-/// the ads start, the cover fades and the intro plays: the background rises over 7 s, the title shows
-/// after 1 s, the game screen with the saved level 5 s later. Afterwards it switches screens on request,
-/// keeps a back stack of screen ids, and turns the back key into closing the top dialog or, with none
-/// open, opening the quit dialog. Compose it last: its creation reaches every other manager.
+/// The component that starts the game. Its creation runs <see cref="StartUp"/> once; being composed,
+/// it is created when the scene's composition has finished, so the start-up finds every object built
+/// and every configured field set. When consent reports, the ads start, the cover fades and the intro
+/// plays: the background rises over 7 s, the title shows after 1 s, the game screen with the saved level
+/// 5 s later. Afterwards it switches screens on request, keeps a back stack of screen ids, and turns the
+/// back key into closing the top dialog or, with none open, opening the quit dialog.
 /// A click, tap or key (not the back key, not F11) during the intro, with no dialog open, skips it: the
 /// cover, background and title jump to their ends and the intro's remaining steps run at once, in order.
 /// </summary>
@@ -62,25 +60,37 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     /// <summary>The intro is under way: consent has reported and the game screen is not up yet.</summary>
     public bool introPlaying => m_intro != null;
 
-    /// <summary>The start-up sequence, in its fixed order.</summary>
     protected override void Awake()
     {
         SetInstance();
+        StartUp();
+    }
+
+    /// <summary>The start-up, step by step in its fixed order.</summary>
+    private void StartUp()
+    {
+        // 1. No screen shows until the intro asks for one.
         backStack = new List<string>();
         HideAllScreens();
+        // 2. The managers.
         UIManager.instance.Init();
         SoundManager.instance.Init();
         VibrationManager.instance.Init();
+        // 3. The player's progress: the save file read, or written on a first run.
         StartSaveStore();
         SaveRetry.Attach(world);
         if (world.prefs.openProblem != OpenProblem.None)
             PlayerNotices.instance.Post(NoticeCodes.For(world.prefs.openProblem), Preferences.FileName);
-        // The dialogs, the title and the consent form show texts from here on.
+        // 4. The texts: the dialogs, the title, the consent form and the ads speak the player's language from here on.
         LocalManager.instance.Init();
+        // 5. This launch's music track.
         MusicRotation.PlayThisLaunch(world);
+        // 6. The hint stock on its button.
         BoosterManager.instance.Init();
+        // 7. The black cover and the lowered background, until consent has settled.
         if (umpBlack != null) umpBlack.gameObject.SetActive(true);
         backGroundController?.PlayAnimStart();
+        // 8. The consent flow; its report starts the ads and the intro (OnUmpInit).
         Ump.Init(OnUmpInit, true, BuildSettings.current.consentTestDeviceId);
     }
 

@@ -12,7 +12,7 @@ namespace Tidegate.Game.UI;
 /// time stands still while it is on top (it pauses again each time it becomes the top view). A switch
 /// takes effect and is stored at once.
 /// </summary>
-public class UIOptionPopup : UIView
+public class UIOptionPopup : TimeStopView
 {
     public static readonly Color chosen = new(1, 1, 1, 1);
     public static readonly Color notChosen = new(1, 1, 1, 0.5f);
@@ -26,13 +26,6 @@ public class UIOptionPopup : UIView
         SetSfx(SoundManager.instance.enableSfx);
         SetBgm(SoundManager.instance.enableBgm);
         SetVibe(VibrationManager.instance.isVibration);
-        world.clock.timeScale = 0f;
-    }
-
-    public override void RemoveView()
-    {
-        base.RemoveView();
-        world.clock.timeScale = 1f;
     }
 
     public void SfxOnClick() { SoundManager.instance.EnableSfx(true); SetSfx(SoundManager.instance.enableSfx); }

@@ -17,8 +17,6 @@ namespace Tidegate.Platform.Ads;
 /// </summary>
 public sealed class LocalAdNetwork
 {
-    private static LocalAdNetwork? s_current;
-
     private readonly object m_randomGate = new();
     private readonly Random m_random;
     private readonly Func<string, string> m_text;
@@ -26,34 +24,36 @@ public sealed class LocalAdNetwork
     private FullScreenAd? m_showing;
     private int m_initStarted;
 
-    static LocalAdNetwork() => StaticSlots.Register(() => s_current = null);
+    private readonly Func<IReadOnlyList<AdPack>> m_packs;
 
-    private LocalAdNetwork(World world, AdNetworkSettings settings, Func<string, string> text, IReadOnlyList<AdPack> packs)
+    private LocalAdNetwork(World world, AdNetworkSettings settings, Func<string, string> text, Func<IReadOnlyList<AdPack>> packs)
     {
         this.world = world;
         this.settings = settings;
-        this.packs = packs;
+        m_packs = packs;
         m_text = text;
         m_random = settings.seed is { } seed ? new Random(seed) : new Random();
         // One guard per world; it serves whichever network is in force.
         if (world.GetSystem<BackKeyGuard>() == null) world.AddSystem(new BackKeyGuard());
     }
 
-    /// <summary>The network the ad objects of this process talk to; null until one is installed.</summary>
-    public static LocalAdNetwork? current => s_current;
+    /// <summary>The network the ad objects of the current world talk to; null until one is installed.</summary>
+    public static LocalAdNetwork? current => World.current?.GetSystem<LocalAdNetwork>();
 
     /// <summary>Makes a network for <paramref name="world"/> the one in force.</summary>
-    public static LocalAdNetwork Install(World world, AdNetworkSettings settings, Func<string, string> text, IReadOnlyList<AdPack>? packs = null)
+    /// <param name="packs">The packs the house ad shows, asked for each time an ad is made, so their names are those of the language in force then.</param>
+    public static LocalAdNetwork Install(World world, AdNetworkSettings settings, Func<string, string> text, Func<IReadOnlyList<AdPack>>? packs = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(text);
         // A network installed again in the same world (a scene loaded anew) replaces the old one and its
         // view (an ad the old one is showing is left to its close button).
-        if (s_current is { } previous && previous.world == world && previous.m_showing == null && previous.m_screen.IsAlive())
+        if (world.GetSystem<LocalAdNetwork>() is { } previous && previous.m_showing == null && previous.m_screen.IsAlive())
             GameObject.Destroy(previous.m_screen!.gameObject);
-        s_current = new LocalAdNetwork(world, settings, text, packs ?? Array.Empty<AdPack>());
-        return s_current;
+        var network = new LocalAdNetwork(world, settings, text, packs ?? (static () => Array.Empty<AdPack>()));
+        world.AddSystem(network);
+        return network;
     }
 
     /// <summary>
@@ -63,7 +63,7 @@ public sealed class LocalAdNetwork
     public static void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        var network = s_current;
+        var network = current;
         if (network == null)
         {
             Log.Warning("[LocalAdNetwork] no ad network is installed; the SDK does not start");
@@ -74,7 +74,8 @@ public sealed class LocalAdNetwork
 
     public World world { get; }
     public AdNetworkSettings settings { get; }
-    public IReadOnlyList<AdPack> packs { get; }
+    /// <summary>The house ad's packs as of now.</summary>
+    public IReadOnlyList<AdPack> packs => m_packs();
     internal PlatformClock clock => world.platformClock;
 
     /// <summary>The ad on screen, if any (main thread).</summary>
@@ -215,8 +216,8 @@ public sealed class LocalAdNetwork
     {
         public void OnFrame(World world)
         {
-            var network = s_current;
-            if (network == null || network.world != world || network.m_showing == null || network.m_screen == null) return;
+            var network = world.GetSystem<LocalAdNetwork>();
+            if (network == null || network.m_showing == null || network.m_screen == null) return;
             if (world.input.TakeBack()) network.m_screen.OnBackKey();
         }
     }

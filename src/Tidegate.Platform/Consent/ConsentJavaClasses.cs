@@ -27,29 +27,24 @@ public static class ConsentJavaClasses
     public const string FormLoadFailureListener = UserMessagingPlatform + "$OnConsentFormLoadFailureListener";
     public const string FormDismissedListener = ConsentForm + "$OnConsentFormDismissedListener";
 
-    private static FormErrorClass? s_errorClass;
-    private static ConsentFormClass? s_formClass;
-
     internal static void Register(ConsentSdk sdk)
     {
         var info = new ConsentInformationClass(sdk);
-        s_errorClass = new FormErrorClass();
-        s_formClass = new ConsentFormClass(sdk);
         JavaRegistry.Register(new UserMessagingPlatformClass(sdk, info));
         JavaRegistry.Register(info);
         JavaRegistry.Register(new RequestParametersClass());
         JavaRegistry.Register(new RequestParametersBuilderClass());
         JavaRegistry.Register(new DebugSettingsClass());
         JavaRegistry.Register(new DebugSettingsBuilderClass());
-        JavaRegistry.Register(s_formClass);
-        JavaRegistry.Register(s_errorClass);
+        JavaRegistry.Register(new ConsentFormClass(sdk));
+        JavaRegistry.Register(new FormErrorClass());
     }
 
     internal static JavaObject Error(int code, string message) =>
-        (s_errorClass ?? new FormErrorClass()).Wrap(new FormErrorValue(code, message));
+        (JavaRegistry.Find(FormError) ?? new FormErrorClass()).Wrap(new FormErrorValue(code, message));
 
     internal static JavaObject Form(ConsentFormPeer form) =>
-        (s_formClass ?? throw new InvalidOperationException("the consent SDK is not installed")).Wrap(form);
+        (JavaRegistry.Find(ConsentForm) ?? throw new InvalidOperationException("the consent SDK is not installed")).Wrap(form);
 
     internal sealed record FormErrorValue(int code, string message);
 

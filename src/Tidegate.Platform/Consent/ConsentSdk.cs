@@ -23,15 +23,11 @@ public sealed class ConsentSdk
     /// <summary>Error codes of the SDK's FormError.</summary>
     public const int ErrorInternal = 1, ErrorInternet = 2, ErrorInvalidOperation = 3, ErrorTimeout = 4;
 
-    private static ConsentSdk? s_current;
-
     private readonly object m_gate = new();
     private readonly ConsentRecordFile m_file;
     private ConsentRecord m_record;
     private bool m_formAvailable;
     private ConsentFormView? m_view;
-
-    static ConsentSdk() => StaticSlots.Register(() => s_current = null);
 
     private ConsentSdk(PlayerActivity activity, ConsentSdkSettings settings, string dataFolder)
     {
@@ -41,8 +37,8 @@ public sealed class ConsentSdk
         m_record = m_file.Load();
     }
 
-    /// <summary>The installed stand-in, or null.</summary>
-    public static ConsentSdk? current => s_current;
+    /// <summary>The current world's stand-in, or null.</summary>
+    public static ConsentSdk? current => World.current?.GetSystem<ConsentSdk>();
 
     public PlayerActivity activity { get; }
     public ConsentSdkSettings settings { get; }
@@ -60,7 +56,7 @@ public sealed class ConsentSdk
     public static ConsentSdk Install(PlayerActivity activity, string dataFolder, ConsentSdkSettings? settings = null)
     {
         var sdk = new ConsentSdk(activity, settings ?? new ConsentSdkSettings(), dataFolder);
-        s_current = sdk;
+        activity.world.AddSystem(sdk);
         ConsentJavaClasses.Register(sdk);
         ConsentBackKey.EnsureIn(activity.world);
         return sdk;

@@ -15,14 +15,13 @@ public static class DeviceId
     public const string EnvironmentVariable = "TIDEGATE_DEVICE_ID";
 
     private static readonly string[] s_machineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
-    private static string? s_current;
+    private static readonly WorldLocal<string?> s_current = new(static () => null);
 
-    static DeviceId() => StaticSlots.Register(() => s_current = null);
-
+    /// <summary>The device the current world's consent stand-in takes itself to be.</summary>
     public static string current
     {
-        get => s_current ??= Default();
-        set => s_current = string.IsNullOrWhiteSpace(value) ? null : value.Trim().ToUpperInvariant();
+        get => s_current.value ??= Default();
+        set => s_current.value = string.IsNullOrWhiteSpace(value) ? null : value.Trim().ToUpperInvariant();
     }
 
     public static string Default()

@@ -13,17 +13,21 @@ public enum HapticPattern { None, Selection, Failure }
 /// </summary>
 public static class Haptics
 {
-    private static bool s_reported;
-    private static HapticPattern s_lastRequested;
-    private static int s_requestCount;
+    private sealed class Requests
+    {
+        public bool reported;
+        public HapticPattern last;
+        public int count;
+    }
 
-    static Haptics() => StaticSlots.Register(() => { s_reported = false; s_lastRequested = HapticPattern.None; s_requestCount = 0; });
+    // What the current world's game asked for.
+    private static readonly WorldLocal<Requests> s_requests = new(static () => new Requests());
 
     /// <summary>Whether the device can play haptics; never on a desktop.</summary>
     public static bool isSupported => false;
 
-    public static HapticPattern lastRequested => s_lastRequested;
-    public static int requestCount => s_requestCount;
+    public static HapticPattern lastRequested => s_requests.value.last;
+    public static int requestCount => s_requests.value.count;
 
     /// <summary>A light selection tick.</summary>
     public static void Selection() => Request(HapticPattern.Selection);
@@ -33,10 +37,11 @@ public static class Haptics
 
     private static void Request(HapticPattern pattern)
     {
-        s_lastRequested = pattern;
-        s_requestCount++;
-        if (isSupported || s_reported) return;
-        s_reported = true;
+        var requests = s_requests.value;
+        requests.last = pattern;
+        requests.count++;
+        if (isSupported || requests.reported) return;
+        requests.reported = true;
         Log.Info("[Haptics] this device has no haptic support; haptic patterns are skipped");
     }
 }

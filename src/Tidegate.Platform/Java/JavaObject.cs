@@ -7,16 +7,19 @@ namespace Tidegate.Platform.Java;
 /// </summary>
 public sealed class JavaObject : IDisposable
 {
-    private static int s_liveCount;
-    private object? m_peer;
+    private sealed class Counter { public int live; }
 
-    static JavaObject() => Tidegate.Engine.StaticSlots.Register(() => Interlocked.Exchange(ref s_liveCount, 0));
+    // Handles of the current world; a handle keeps its world's counter, so it is released on any thread.
+    private static readonly Tidegate.Engine.WorldLocal<Counter> s_counter = new(static () => new Counter());
+    private readonly Counter m_counter;
+    private object? m_peer;
 
     internal JavaObject(JavaClassDefinition javaClass, object peer)
     {
         this.javaClass = javaClass;
         m_peer = peer ?? throw new ArgumentNullException(nameof(peer));
-        Interlocked.Increment(ref s_liveCount);
+        m_counter = s_counter.value;
+        Interlocked.Increment(ref m_counter.live);
     }
 
     /// <summary>A new instance of the registered class <paramref name="className"/>, made by its constructor.</summary>
@@ -26,8 +29,8 @@ public sealed class JavaObject : IDisposable
         return definition.Wrap(definition.Construct(args));
     }
 
-    /// <summary>Handles made and not yet released.</summary>
-    public static int liveCount => Volatile.Read(ref s_liveCount);
+    /// <summary>Handles made in the current world and not yet released.</summary>
+    public static int liveCount => Volatile.Read(ref s_counter.value.live);
 
     public JavaClassDefinition javaClass { get; }
     public string className => javaClass.name;
@@ -45,7 +48,7 @@ public sealed class JavaObject : IDisposable
 
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref m_peer, null) != null) Interlocked.Decrement(ref s_liveCount);
+        if (Interlocked.Exchange(ref m_peer, null) != null) Interlocked.Decrement(ref m_counter.live);
     }
 
     public override string ToString() => disposed ? className + " (released)" : className;

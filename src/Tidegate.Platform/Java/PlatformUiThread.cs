@@ -19,9 +19,11 @@ public static class PlatformUiThread
     /// <summary>Longest a clock waits for one piece of posted work.</summary>
     public static readonly TimeSpan waitBound = TimeSpan.FromSeconds(2);
 
-    private sealed class Item(Action work)
+    private sealed class Item(Action work, World? world)
     {
         public readonly Action work = work;
+        /// <summary>The world of the flow that posted the work; it is current while the work runs.</summary>
+        public readonly World? world = world;
         public readonly ManualResetEventSlim done = new(false);
     }
 
@@ -35,7 +37,7 @@ public static class PlatformUiThread
     public static void Post(Action work, PlatformClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(work);
-        var item = new Item(work);
+        var item = new Item(work, World.current);
         s_queue.Add(item);
         clock?.RunOnWorker(static state => ((Item)state!).done.Wait(waitBound), item);
     }
@@ -43,7 +45,8 @@ public static class PlatformUiThread
     private static Thread StartThread()
     {
         var thread = new Thread(Loop) { IsBackground = true, Name = "Platform UI thread" };
-        thread.Start();
+        // Shared by every world of the process, so it takes no flow's world: each item brings its own.
+        thread.UnsafeStart();
         return thread;
     }
 
@@ -51,6 +54,7 @@ public static class PlatformUiThread
     {
         foreach (var item in s_queue.GetConsumingEnumerable())
         {
+            World.current = item.world;
             try { item.work(); }
             catch (Exception e)
             {

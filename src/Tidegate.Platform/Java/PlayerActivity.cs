@@ -13,23 +13,22 @@ public sealed class PlayerActivity
     public const string ClassName = "org.tidegate.engine.PlayerActivity";
     public const string CurrentActivityField = "currentActivity";
 
-    private static PlayerActivity? s_current;
-
-    static PlayerActivity() => StaticSlots.Register(() => s_current = null);
-
     private PlayerActivity(World world) => this.world = world;
 
     public World world { get; }
 
-    /// <summary>The installed activity, or null before <see cref="Install"/>.</summary>
-    public static PlayerActivity? current => s_current;
+    /// <summary>
+    /// The current world's activity, or null before <see cref="Install"/>. The phone has one activity per
+    /// process; here each world has its own, so with one world it is the process's.
+    /// </summary>
+    public static PlayerActivity? current => World.current?.GetSystem<PlayerActivity>();
 
     /// <summary>Makes an activity for <paramref name="world"/> current and registers its Java class.</summary>
     public static PlayerActivity Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var activity = new PlayerActivity(world);
-        s_current = activity;
+        world.AddSystem(activity);
         JavaRegistry.Register(new PlayerActivityClass());
         return activity;
     }
@@ -50,7 +49,7 @@ public sealed class PlayerActivity
     {
         public PlayerActivityClass() : base(ClassName)
         {
-            StaticField(CurrentActivityField, () => s_current == null ? null : Wrap(s_current));
+            StaticField(CurrentActivityField, () => current is { } activity ? Wrap(activity) : null);
             Method<PlayerActivity>("runOnUiThread", (activity, args) =>
             {
                 activity.RunOnUiThread(Arg<JavaProxy>(args, 0, "runOnUiThread"));

@@ -12,15 +12,17 @@ public static class OsLocale
     /// <summary>The variables consulted, in order.</summary>
     public static readonly string[] variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    private static Func<string, string?> s_environment = Environment.GetEnvironmentVariable;
+    // A world's own reader, once one is set for it; until then it reads as code outside any world does.
+    private static readonly WorldLocal<Func<string, string?>?> s_environment = new(static () => null);
 
-    static OsLocale() => StaticSlots.Register(() => s_environment = Environment.GetEnvironmentVariable);
-
-    /// <summary>Reads one environment variable; the process environment unless replaced.</summary>
+    /// <summary>
+    /// Reads one environment variable: the current world's reader if one was set for it, else the one set
+    /// outside any world, else the process environment.
+    /// </summary>
     public static Func<string, string?> environment
     {
-        get => s_environment;
-        set => s_environment = value ?? throw new ArgumentNullException(nameof(value));
+        get => s_environment.value ?? s_environment.outsideAnyWorld ?? Environment.GetEnvironmentVariable;
+        set => s_environment.value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The locale name in force ("ko_KR.UTF-8"), or null when none of the variables is set.</summary>
@@ -28,7 +30,7 @@ public static class OsLocale
     {
         foreach (var variable in variables)
         {
-            var value = s_environment(variable);
+            var value = environment(variable);
             if (!string.IsNullOrEmpty(value)) return value;
         }
         return null;

@@ -1,7 +1,6 @@
 namespace Tidegate.Engine.Tests.Animation;
 
 /// <summary>The polyline's gradient and hairline, the named layers and random points in the unit circle.</summary>
-[Collection("Engine")]
 public sealed class LineAndLayerTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -87,8 +86,8 @@ public sealed class LineAndLayerTests : IDisposable
         Assert.Equal(20, Layers.NameToLayer("Bubbles"));
         Assert.Equal((1 << 8) | (1 << 20), Layers.GetMask("BackGround", "Bubbles", "Nowhere"));
         Assert.Throws<ArgumentException>(() => Layers.Define(21, "Bubbles"));
-        StaticSlots.ResetAll();
-        Assert.Equal(-1, Layers.NameToLayer("Bubbles"));
+        // A name a scene gives belongs to its world: another world starts from the engine's names.
+        using (new TestHost()) Assert.Equal(-1, Layers.NameToLayer("Bubbles"));
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Tidegate.Engine.Logging;
 namespace Tidegate.Engine.Tests.Audio;
 
 /// <summary>Audio sources on the headless host, whose silent backend records what was played.</summary>
-[Collection("Engine")]
 public sealed class AudioTests : StaticStateTest
 {
     private readonly HeadlessHost m_host;

@@ -1,7 +1,6 @@
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>An overlay that handles Escape itself claims the back key before the game's per-frame calls see it.</summary>
-[Collection("Engine")]
 public sealed class BackKeyClaimTests : IDisposable
 {
     private readonly TestHost m_host = new();

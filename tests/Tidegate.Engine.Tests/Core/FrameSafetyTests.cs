@@ -4,7 +4,6 @@ using Tidegate.Engine.Logging;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>A failing call inside the frame is logged once and the frame goes on.</summary>
-[Collection("Engine")]
 public sealed class FrameSafetyTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -2,7 +2,6 @@ using Tidegate.Engine.Logging;
 
 namespace Tidegate.Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -5,7 +5,6 @@ using Xunit.Sdk;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>The test hosts' log check: a line the game caught and logged fails the test unless declared.</summary>
-[Collection("Engine")]
 public sealed class LogCheckTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace Tidegate.Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class PlatformClockTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>The count of busy platform workers, which fixed-step frames wait on, under heavy churn.</summary>
-[Collection("Engine")]
 public sealed class PlatformWorkerCountTests
 {
     [Fact]

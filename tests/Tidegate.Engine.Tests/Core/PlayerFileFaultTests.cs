@@ -9,7 +9,6 @@ namespace Tidegate.Engine.Tests.Core;
 /// preferences write tried again, a log file that cannot be written, the end-of-run call, short
 /// temporary names.
 /// </summary>
-[Collection("Engine")]
 public sealed class PlayerFileFaultTests : StaticStateTest
 {
     [Theory]
@@ -118,7 +117,7 @@ public sealed class PlayerFileFaultTests : StaticStateTest
         test.world.Stop();
 
         Assert.Equal(["saved"], calls);
-        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("broken"));
+        Assert.Contains(test.world.log.lines, l => l.level == LogLevel.Error && l.text.Contains("broken"));
     }
 
     [Fact]

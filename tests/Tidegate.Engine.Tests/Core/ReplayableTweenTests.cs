@@ -5,7 +5,6 @@ using Tidegate.Engine.UI;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>A tween configured once and played again and again: restart from its start, play, pause.</summary>
-[Collection("Engine")]
 public sealed class ReplayableTweenTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -131,7 +130,6 @@ public sealed class ReplayableTweenTests : IDisposable
 }
 
 /// <summary>The other kinds of a configured animation, on a UI element.</summary>
-[Collection("Engine")]
 public sealed class ReplayableUiTweenTests : IDisposable
 {
     private readonly UiScene m_ui = new();

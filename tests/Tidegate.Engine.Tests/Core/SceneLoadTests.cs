@@ -1,7 +1,6 @@
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>What a scene load keeps, and that it keeps working.</summary>
-[Collection("Engine")]
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -3,7 +3,6 @@ using Tidegate.Engine.Logging;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>The screen-size change: raised once, in the frame that sees the new size, before the per-frame calls.</summary>
-[Collection("Engine")]
 public sealed class ScreenResizeTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -4,7 +4,6 @@ using Tidegate.Engine.UI;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>Components made during a frame get their creation calls at once and Start from the next frame.</summary>
-[Collection("Engine")]
 public sealed class StartTimingTests : IDisposable
 {
     private readonly UiScene m_ui = new();

@@ -3,7 +3,6 @@ using Tidegate.Engine.Storage;
 
 namespace Tidegate.Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class StorageTests : StaticStateTest
 {
     [Fact]

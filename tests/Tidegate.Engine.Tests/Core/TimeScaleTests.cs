@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace Tidegate.Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class TimeScaleTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -3,7 +3,6 @@ using System.Collections;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>The one lifetime rule of timed work: routines, delayed tasks and tweens against their owner.</summary>
-[Collection("Engine")]
 public sealed class TimedWorkRuleTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -3,7 +3,6 @@ using Tidegate.Engine.Logging;
 namespace Tidegate.Engine.Tests.Core;
 
 /// <summary>Tween lists changed from inside the tween pass: kills and starts take effect safely.</summary>
-[Collection("Engine")]
 public sealed class TweenPassTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -3,7 +3,6 @@ using Tidegate.Engine.UI;
 namespace Tidegate.Engine.Tests.UI;
 
 /// <summary>One rule for opacity groups, the same for drawing, hit testing and controls.</summary>
-[Collection("Engine")]
 public sealed class CanvasGroupRuleTests : IDisposable
 {
     private readonly UiScene m_ui = new();

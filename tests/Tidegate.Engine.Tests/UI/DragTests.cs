@@ -2,7 +2,6 @@ using Tidegate.Engine.UI;
 
 namespace Tidegate.Engine.Tests.UI;
 
-[Collection("Engine")]
 public sealed class DragTests : IDisposable
 {
     /// <summary>Writes down every pointer event it gets, with what lay under the pointer.</summary>

@@ -2,7 +2,6 @@ using Tidegate.Engine.UI;
 
 namespace Tidegate.Engine.Tests.UI;
 
-[Collection("Engine")]
 public sealed class LayoutGroupTests : IDisposable
 {
     private readonly UiScene m_ui = new();

@@ -3,7 +3,6 @@ using Tidegate.Engine.UI;
 namespace Tidegate.Engine.Tests.UI;
 
 /// <summary>Only a press is routed: presses on pointer-blocking UI go to the UI; moves and releases always reach the world.</summary>
-[Collection("Engine")]
 public sealed class PointerRoutingTests : IDisposable
 {
     private readonly UiScene m_ui = new();

@@ -10,7 +10,6 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The ad client and its manager against the local network, driven through the network's settings.</summary>
-[Collection("Game")]
 public sealed class AdClientTests : IDisposable
 {
     private readonly AdRig m_rig = new();

@@ -9,7 +9,6 @@ using static Tidegate.Game.Ads.Ump.ConsentStatus;
 
 namespace Tidegate.Game.Tests.Ads;
 
-[Collection("Game")]
 public sealed class ConsentFlowTests
 {
     private static JsonElement Record(string dataFolder) =>

@@ -8,7 +8,6 @@ using static Tidegate.Game.Ads.Ump.ConsentStatus;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The consent form's pictures: the game's art through the resource loader, and a form that still works without it.</summary>
-[Collection("Game")]
 public sealed class ConsentFormArtTests
 {
     private static Image Picture(ConsentLaunch launch, string path) =>

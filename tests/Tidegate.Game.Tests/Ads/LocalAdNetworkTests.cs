@@ -5,7 +5,6 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The local ad network on its own: loads, shows, its full-screen view, the back key and the pointer.</summary>
-[Collection("Game")]
 public sealed class LocalAdNetworkTests : IDisposable
 {
     private readonly AdRig m_rig = new();

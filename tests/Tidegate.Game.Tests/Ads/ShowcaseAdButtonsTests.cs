@@ -3,6 +3,7 @@ using Tidegate.Engine.Audio;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Ads;
+using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
@@ -12,7 +13,6 @@ using Tidegate.Platform.Ads;
 namespace Tidegate.Game.Tests.Ads;
 
 /// <summary>The showcase's row of view, toast and ad buttons, pressed as a player would.</summary>
-[Collection("Game")]
 public sealed class ShowcaseAdButtonsTests : IDisposable
 {
     private readonly TestHost m_host = new();

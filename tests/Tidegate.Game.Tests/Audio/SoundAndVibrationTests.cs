@@ -7,7 +7,6 @@ using Tidegate.Platform.Haptics;
 namespace Tidegate.Game.Tests.Audio;
 
 /// <summary>The sound and vibration managers in the real scene, with the recording audio backend.</summary>
-[Collection("Game")]
 public sealed class SoundAndVibrationTests
 {
     [Fact]

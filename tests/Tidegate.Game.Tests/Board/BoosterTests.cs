@@ -6,7 +6,6 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>The hint, undo and replay buttons pressed on the real game screen.</summary>
-[Collection("Game")]
 public sealed class BoosterTests : IDisposable
 {
     private readonly GameSession m_s = new();

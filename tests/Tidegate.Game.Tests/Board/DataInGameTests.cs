@@ -3,7 +3,6 @@ using Tidegate.Game.Board;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>The small record the game manager keeps in the preferences store.</summary>
-[Collection("Game")]
 public sealed class DataInGameTests : IDisposable
 {
     private readonly TestHost m_host = new();

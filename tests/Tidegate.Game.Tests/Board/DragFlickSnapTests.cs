@@ -5,7 +5,6 @@ using Tidegate.Game.Board;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>The board controller under the pointer: drags within the free range, snaps, flicks, ignored presses.</summary>
-[Collection("Game")]
 public sealed class DragFlickSnapTests : IDisposable
 {
     private readonly GameSession m_s = new();

@@ -5,7 +5,6 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>Whole levels played through the pointer alone, and every shipped level laid out.</summary>
-[Collection("Game")]
 public sealed class EndToEndTests : IDisposable
 {
     private readonly GameSession m_s = new();
@@ -75,19 +74,31 @@ public sealed class EndToEndTests : IDisposable
     [Fact]
     public void Every_shipped_level_is_read_by_the_game_and_laid_out_without_an_error()
     {
+        // One game per pack, side by side (each its own world), so the hundreds of layouts take a pack's time.
+        var packs = m_s.game.gameModeInfors;
+        var firsts = new int[packs.Count];
+        for (var i = 1; i < packs.Count; i++) firsts[i] = firsts[i - 1] + packs[i - 1].datas.Count;
+        Assert.Equal(m_s.game.m_newAllLevels.Count, firsts[^1] + packs[^1].datas.Count);
+        Parallel.For(0, packs.Count, i => LayOutEveryLevel(firsts[i] + 1, packs[i].datas.Count));
+    }
+
+    private static void LayOutEveryLevel(int first, int count)
+    {
+        using var s = new GameSession();
         var errors = new ErrorLines();
         Log.AddSink(errors);
-        foreach (var (number, level) in m_s.game.m_newAllLevels)
+        for (var number = first; number < first + count; number++)
         {
+            var level = s.game.m_newAllLevels[number];
             level.Load();
-            m_s.game.CurrentLevel = level;
-            m_s.board.PlayGame();
+            s.game.CurrentLevel = level;
+            s.board.PlayGame();
             // Frames of the clock's longest step: the fly-in lands on the same cells in a sixth of the frames.
-            Assert.True(m_s.CoarseStepUntil(() => m_s.board is { isSetUpPending: false, isMoveBeginGame: true }, 50), $"level {number} never took input");
+            Assert.True(s.CoarseStepUntil(() => s.board is { isSetUpPending: false, isMoveBeginGame: true }, 50), $"level {number} never took input");
             var cells = 0;
-            foreach (var b in m_s.board.blockObjsInGame) cells += b.blockRange;
-            Assert.True(cells == m_s.TakenCells(), $"level {number}: blocks overlap or leave the board");
-            Assert.True(m_s.board.blockSpecial!.GetIntPositionY == 3, $"level {number}: the fish block is not in row 3");
+            foreach (var b in s.board.blockObjsInGame) cells += b.blockRange;
+            Assert.True(cells == s.TakenCells(), $"level {number}: blocks overlap or leave the board");
+            Assert.True(s.board.blockSpecial!.GetIntPositionY == 3, $"level {number}: the fish block is not in row 3");
         }
         Log.RemoveSink(errors);
         Assert.Empty(errors.lines);

@@ -38,10 +38,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>The game scene with quick ads that always fill, in place of its network-like ones (whose random no-fills would log warnings).</summary>
     public static void Compose(World world) => GameScene.Compose(world, adSettings);
 
-    /// <param name="beforeScene">Runs after the host resets the static slots, before the scene loads (a machine's locale, device id).</param>
-    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null)
+    /// <param name="beforeScene">Runs in the new host's world, before the scene loads (a machine's locale, device id).</param>
+    /// <param name="logToFile">Keeps the game's log in tidegate.log of the data folder, as the executable does.</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, bool logToFile = false)
     {
-        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder);
+        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder, logToFile: logToFile);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
         world.LoadScene(Compose);

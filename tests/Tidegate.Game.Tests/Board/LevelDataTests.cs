@@ -6,7 +6,6 @@ using Tidegate.Game.Board;
 
 namespace Tidegate.Game.Tests.Board;
 
-[Collection("Game")]
 public sealed class LevelDataTests : IDisposable
 {
     private readonly TestHost m_host = new();

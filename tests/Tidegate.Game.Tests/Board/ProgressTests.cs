@@ -4,7 +4,6 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>The progress record through real wins: moves and stars kept, never lowered, "New best", the reached level.</summary>
-[Collection("Game")]
 public sealed class ProgressTests : IDisposable
 {
     private readonly GameSession m_s = new();
@@ -140,7 +139,6 @@ public sealed class ProgressTests : IDisposable
 }
 
 /// <summary>A damaged progress file at start-up: moved aside with one line, and the game plays and records on.</summary>
-[Collection("Game")]
 public sealed class DamagedProgressTests
 {
     [Theory]

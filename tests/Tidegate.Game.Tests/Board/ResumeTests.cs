@@ -5,7 +5,6 @@ using Tidegate.Game.Persistence;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>Resuming a level where it was left: across launches, after a kill, with a hint used, and with a stale or damaged record.</summary>
-[Collection("Game")]
 public sealed class ResumeTests
 {
     public const string ChildCommand = "resume-child";

@@ -5,7 +5,6 @@ using Tidegate.Game.Scene;
 
 namespace Tidegate.Game.Tests.Board;
 
-[Collection("Game")]
 public sealed class ShippedCatalogueTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -7,7 +7,6 @@ using Tidegate.Platform.Haptics;
 namespace Tidegate.Game.Tests.Board;
 
 /// <summary>The win test, the win sequence, the flow to the next level, the stars and the banner.</summary>
-[Collection("Game")]
 public sealed class WinAndFlowTests : IDisposable
 {
     private readonly GameSession m_s = new();

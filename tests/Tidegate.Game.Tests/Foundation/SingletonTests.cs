@@ -8,7 +8,6 @@ public sealed class PlainManager { }
 public sealed class SceneManagerProbe : PersistentSingleton<SceneManagerProbe> { }
 public sealed class RegisteredProbe : SingletonComponent<RegisteredProbe> { }
 
-[Collection("Game")]
 public sealed class SingletonTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -21,6 +20,28 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(first, Singleton<PlainManager>.instance);
         new Singleton<PlainManager>().ForceDestroy();
         Assert.NotSame(first, Singleton<PlainManager>.instance);
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_plain_singleton_and_code_outside_any_world_one_of_its_own()
+    {
+        var mine = Singleton<PlainManager>.instance;
+        PlainManager? other = null, outside = null, outsideAgain = null;
+        using (new TestHost()) other = Singleton<PlainManager>.instance;
+        Assert.Same(mine, Singleton<PlainManager>.instance);           // the second world gave this one back
+        var thread = new System.Threading.Thread(() =>
+        {
+            World.current = null;
+            outside = Singleton<PlainManager>.instance;
+            outsideAgain = Singleton<PlainManager>.instance;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.NotNull(outside);
+        Assert.Same(outside, outsideAgain);
+        Assert.NotSame(mine, other);
+        Assert.NotSame(mine, outside);
+        Assert.NotSame(other, outside);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Timer = Tidegate.Game.Foundation.Timer;
 
 namespace Tidegate.Game.Tests.Foundation;
 
-[Collection("Game")]
 public sealed class TimerAndPoolTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -3,7 +3,6 @@ using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Tests.Foundation;
 
-[Collection("Game")]
 public sealed class UtilStringTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using static Tidegate.Game.Localisation.LocalManager;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed class DeviceLanguageTests : StaticStateTest
 {
     /// <summary>Sets LC_ALL, LC_MESSAGES and LANG for the code under test only ("-" leaves one unset).</summary>

@@ -4,7 +4,6 @@ using Tidegate.Platform.Os;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed class JavaBridgeTests : StaticStateTest
 {
     private sealed class Counter { public int value; }
@@ -79,13 +78,15 @@ public sealed class JavaBridgeTests : StaticStateTest
     }
 
     [Fact]
-    public void A_reset_brings_back_the_standard_classes_and_drops_the_others()
+    public void Every_world_has_the_standard_classes_and_none_registered_in_another()
     {
         JavaRegistry.Register(new CounterClass());
         JavaRegistry.Unregister("java.util.Locale");
-        StaticSlots.ResetAll();
-        Assert.Null(JavaRegistry.Find("com.example.Counter"));
-        Assert.NotNull(JavaRegistry.Find("java.util.Locale"));
+        using (new TestHost())
+        {
+            Assert.Null(JavaRegistry.Find("com.example.Counter"));
+            Assert.NotNull(JavaRegistry.Find("java.util.Locale"));
+        }
     }
 
     [Theory]

@@ -6,7 +6,6 @@ using static Tidegate.Game.Localisation.LocalManager;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed class LookupTests : IDisposable
 {
     private const string Sheet = """

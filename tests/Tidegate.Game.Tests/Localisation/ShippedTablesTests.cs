@@ -7,7 +7,6 @@ using static Tidegate.Game.Localisation.LocalManager;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed partial class ShippedTablesTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -71,7 +70,7 @@ public sealed partial class ShippedTablesTests : IDisposable
     public void Every_level_pack_has_its_own_name_in_every_language()
     {
         LocalManager.instance.Init();
-        var packs = Tidegate.Game.Scene.LevelPacks.Load(m_host.world.resources);
+        var packs = Tidegate.Game.Board.LevelPacks.Load(m_host.world.resources);
         Assert.Equal(packs.Count, LocalManager.instance.strings["mapnamestring"].Count);
         foreach (var language in Enum.GetValues<Language>())
         {

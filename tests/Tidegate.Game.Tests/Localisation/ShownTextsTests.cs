@@ -12,7 +12,6 @@ namespace Tidegate.Game.Tests.Localisation;
 /// Texts the player reads on the real game scene come from the shipped tables in the device's
 /// language: the result banner's two lines and the level packs' names on the house ad.
 /// </summary>
-[Collection("Game")]
 public sealed class ShownTextsTests
 {
     // Locales outside the consent region: the board takes input without the consent form first.
@@ -46,6 +45,17 @@ public sealed class ShownTextsTests
         s.Step();
         Assert.Equal("Parfait !", result.desc!.text);
         Assert.Equal("+1 indice", result.reward!.text);
+    }
+
+    [Fact]
+    public void The_scenes_own_ad_network_names_the_packs_in_the_language_the_start_up_chose()
+    {
+        // The network is composed before the start-up loads the texts; its house ad still speaks Korean.
+        using var test = new TestHost();
+        OsLocale.environment = name => name == "LANG" ? "ko_KR.UTF-8" : null;
+        test.world.LoadScene(Scene.GameScene.Compose);
+        test.Step();
+        Assert.Equal(["입문", "중급", "상급", "전문가", "마스터"], LocalAdNetwork.current!.packs.Select(p => p.name));
     }
 
     [Theory]

@@ -7,7 +7,6 @@ using static Tidegate.Game.Localisation.LocalManager;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed class TableLoadTests
 {
     [Fact]

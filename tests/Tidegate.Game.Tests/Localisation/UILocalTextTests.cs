@@ -5,7 +5,6 @@ using static Tidegate.Game.Localisation.LocalManager;
 
 namespace Tidegate.Game.Tests.Localisation;
 
-[Collection("Game")]
 public sealed class UILocalTextTests : IDisposable
 {
     private readonly TestHost m_host = new(overlayFolder: Overlays.FixedLanguage("Kr", Overlays.Tables(new Dictionary<string, string>

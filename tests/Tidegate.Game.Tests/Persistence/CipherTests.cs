@@ -5,7 +5,6 @@ using Tidegate.Game.Persistence;
 
 namespace Tidegate.Game.Tests.Persistence;
 
-[Collection("Game")]
 public sealed class CipherTests : StaticStateTest
 {
     // Settings of the known-answer tests; the expected texts were made independently (PBKDF2 from

@@ -6,7 +6,6 @@ using Tidegate.Game.Tests.Board;
 
 namespace Tidegate.Game.Tests.Persistence;
 
-[Collection("Game")]
 public sealed class FirstRunTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Tidegate.Game.Tests.Persistence;
 /// copy takes its place, one that cannot be opened is left alone, a failed write waits in memory for the
 /// next try; the player is told of each (the notices' showing is tested with the start-up).
 /// </summary>
-[Collection("Game")]
 public sealed class SaveFaultTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -5,7 +5,6 @@ using Tidegate.Game.Persistence;
 
 namespace Tidegate.Game.Tests.Persistence;
 
-[Collection("Game")]
 public sealed class SaveStoreTests : IDisposable
 {
     private const string InitialJson = "{\"ver\":0,\"stagePlay\":{\"lastPlayStage\":1},\"hintCount\":1,\"isTutorial\":true}";

@@ -5,7 +5,6 @@ using Tidegate.Game.Persistence;
 
 namespace Tidegate.Game.Tests.Persistence;
 
-[Collection("Game")]
 public sealed class SettingsTests : StaticStateTest
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tidegate.Platform.Browser;
 
 namespace Tidegate.Game.Tests.Platform;
 
-[Collection("Game")]
 public sealed class ApplicationServicesTests : IDisposable
 {
     private readonly TestHost m_host = new();

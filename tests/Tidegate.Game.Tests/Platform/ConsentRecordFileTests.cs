@@ -4,7 +4,6 @@ using Tidegate.Platform.Consent;
 namespace Tidegate.Game.Tests.Platform;
 
 /// <summary>consent.json is only written over after it was read or its damaged content was kept aside.</summary>
-[Collection("Game")]
 public sealed class ConsentRecordFileTests : StaticStateTest
 {
     private static readonly ConsentRecord s_answer = new() { consentStatus = 3, consentGiven = true, answeredUtc = "2026-12-26T05:00:00Z" };

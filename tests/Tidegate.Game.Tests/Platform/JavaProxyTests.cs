@@ -3,7 +3,6 @@ using Tidegate.Platform.Java;
 
 namespace Tidegate.Game.Tests.Platform;
 
-[Collection("Game")]
 public sealed class JavaProxyTests : IDisposable
 {
     private readonly TestHost m_host = new();
@@ -45,8 +44,8 @@ public sealed class JavaProxyTests : IDisposable
     {
         Assert.Throws<JavaException>(() => new JavaClass(PlayerActivity.ClassName));
         PlayerActivity.Install(m_host.world);
-        StaticSlots.ResetAll();
-        Assert.Null(PlayerActivity.current);
+        Assert.Same(m_host.world, PlayerActivity.current?.world);
+        using (new TestHost()) Assert.Null(PlayerActivity.current);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Tidegate.Game.Scenery;
 namespace Tidegate.Game.Tests.Scenery;
 
 /// <summary>The background's rise, the boat's bob and the sun's arcs, stepped with chosen frame times.</summary>
-[Collection("Game")]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -4,7 +4,6 @@ using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.Tests.Scenery;
 
-[Collection("Game")]
 public sealed class FishTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -5,7 +5,6 @@ using Tidegate.Game.Tests.Board;
 namespace Tidegate.Game.Tests.Scenery;
 
 /// <summary>The harbour hosted behind the real game screen: the fish in the fish block, and the line following a real win.</summary>
-[Collection("Game")]
 public sealed class GameScreenSceneryTests
 {
     [Fact]

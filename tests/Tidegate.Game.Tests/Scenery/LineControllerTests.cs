@@ -3,7 +3,6 @@ using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.Tests.Scenery;
 
-[Collection("Game")]
 public sealed class LineControllerTests : IDisposable
 {
     private readonly TestHost m_host = new();

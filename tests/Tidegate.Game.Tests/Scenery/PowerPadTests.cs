@@ -5,7 +5,6 @@ using Tidegate.Game.Scenery;
 namespace Tidegate.Game.Tests.Scenery;
 
 /// <summary>The power pad's flags, driven by injected presses and drags over named pad elements.</summary>
-[Collection("Game")]
 public sealed class PowerPadTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -7,7 +7,6 @@ using Tidegate.Game.Tests.Board;
 namespace Tidegate.Game.Tests.Scenery;
 
 /// <summary>The harbour behind the real game screen framed in the camera's view at every window shape, and re-framed on a resize.</summary>
-[Collection("Game")]
 public sealed class SceneryFitTests
 {
     public static readonly TheoryData<int, int> shapes = new()

@@ -4,12 +4,8 @@ using Tidegate.Game.Scenery;
 
 namespace Tidegate.Game.Tests.Scenery;
 
-[Collection("Game")]
-public sealed class VerletRopeTests : IDisposable
+public sealed class VerletRopeTests
 {
-    public VerletRopeTests() { StaticSlots.ResetAll(); }
-    public void Dispose() => StaticSlots.ResetAll();
-
     private static void Near(Vec3 expected, Vec3 actual, float tolerance = 1e-6f) =>
         Assert.True((expected - actual).magnitude <= tolerance, $"expected {expected}, got {actual}");
 

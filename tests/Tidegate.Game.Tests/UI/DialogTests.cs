@@ -6,7 +6,6 @@ using Tidegate.Platform.Os;
 
 namespace Tidegate.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class DialogTests : IDisposable
 {
     private readonly TestHost m_host = new();

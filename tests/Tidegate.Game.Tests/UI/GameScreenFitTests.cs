@@ -8,7 +8,6 @@ using Tidegate.Game.Tests.Board;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The real game scene on the headless host at phone, tall-phone and landscape shapes, and resized between them.</summary>
-[Collection("Game")]
 public sealed class GameScreenFitTests(ITestOutputHelper output)
 {
     private static TestHost Start(int width, int height)

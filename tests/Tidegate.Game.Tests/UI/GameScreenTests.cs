@@ -4,7 +4,6 @@ using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class GameScreenTests
 {
     [Fact]

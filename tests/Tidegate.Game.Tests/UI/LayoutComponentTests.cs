@@ -5,7 +5,6 @@ using Tidegate.Game.UI.Layout;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The layout components on small scenes of their own on the headless host, resized by setting its screen size.</summary>
-[Collection("Game")]
 public sealed class LayoutComponentTests
 {
     private sealed class Recorder : IWindowChangeAction

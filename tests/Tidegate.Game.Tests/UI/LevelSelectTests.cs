@@ -7,7 +7,6 @@ using Tidegate.Game.UI;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The level select in the real scene: opening, the pack list, a pack's tiles, scrolling, choosing, the back key.</summary>
-[Collection("Game")]
 public sealed class LevelSelectTests : IDisposable
 {
     private readonly GameSession m_s = new();

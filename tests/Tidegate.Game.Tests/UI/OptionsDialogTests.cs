@@ -7,7 +7,6 @@ using Tidegate.Game.UI;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The options and quit dialogs of the real game scene, opened from its corner buttons and answered by taps.</summary>
-[Collection("Game")]
 public sealed class OptionsDialogTests
 {
     private static void TapRect(GameSession s, Transform target)

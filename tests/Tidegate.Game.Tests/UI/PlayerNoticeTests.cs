@@ -14,7 +14,6 @@ namespace Tidegate.Game.Tests.UI;
 /// are loaded and the black cover has faded (the files are read before both); and failed writes brought
 /// to the disk by the timer and at the end of the run.
 /// </summary>
-[Collection("Game")]
 public sealed class PlayerNoticeTests
 {
     private static GameSession Launch(string folder, string locale = "C") =>

@@ -6,7 +6,6 @@ using Tidegate.Game.UI;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The result banner's animation, and the board paused under the view stack.</summary>
-[Collection("Game")]
 public sealed class ResultAndPauseTests : IDisposable
 {
     private readonly GameSession m_s = new();

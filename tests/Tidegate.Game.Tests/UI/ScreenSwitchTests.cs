@@ -10,7 +10,6 @@ namespace Tidegate.Game.Tests.UI;
 /// The screen manager's switching and back stack in the running game: two more screens, "A" and "B"
 /// (swipes), join "main" and "game" once the start-up has shown the game screen.
 /// </summary>
-[Collection("Game")]
 public sealed class ScreenSwitchTests : IDisposable
 {
     private readonly GameSession m_session;

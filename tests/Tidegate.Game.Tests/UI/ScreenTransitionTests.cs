@@ -5,7 +5,6 @@ using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class ScreenTransitionTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -1,6 +1,7 @@
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Audio;
 using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
@@ -12,7 +13,6 @@ using Tidegate.Platform.Os;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The start-up of the real game scene: launches, the black cover, the intro, the back key.</summary>
-[Collection("Game")]
 public sealed class StartUpTests
 {
     /// <summary>A launch of the game scene; with <paramref name="form"/> this machine is the consent test device, so the form shows.</summary>

@@ -6,7 +6,6 @@ using Tidegate.Game.UI;
 namespace Tidegate.Game.Tests.UI;
 
 /// <summary>The intro's title as the scene composes it, played on the headless host.</summary>
-[Collection("Game")]
 public sealed class TitleControllerTests
 {
     /// <summary>The title as the game scene composes it, on a canvas of its own (the start-up's intro is not there to play it).</summary>

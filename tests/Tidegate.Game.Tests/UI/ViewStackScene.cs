@@ -7,7 +7,9 @@ namespace Tidegate.Game.Tests.UI;
 /// <summary>A view that writes each hook the stack calls into a shared journal.</summary>
 internal class JournalView : UIView
 {
-    public static readonly List<string> journal = new();
+    // One journal per world, so tests on hosts of their own never write into each other's.
+    private static readonly WorldLocal<List<string>> s_journal = new(static () => new List<string>());
+    public static List<string> journal => s_journal.value;
     public bool answerBack = true;
     public bool readyToGo = true;
 

@@ -3,7 +3,6 @@ using Tidegate.Game.UI;
 
 namespace Tidegate.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class ViewStackTests : IDisposable
 {
     private readonly TestHost m_host = new();

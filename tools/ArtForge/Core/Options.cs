@@ -3,32 +3,26 @@ using Tidegate.Tools;
 namespace ArtForge.Core;
 
 /// <summary>The command's options.</summary>
-public sealed class Options
+public sealed class Options : ForgeOptions
 {
-    public string dataFolder = Repository.Data();
-    public bool check;
-    public bool help;
     public string? sheet;
     public string? preview;
-    public string? only;
 
     public static Options Parse(string[] args)
     {
         var o = new Options();
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--check": o.check = true; break;
-                case "--sheet": o.sheet = OptionValue.Next(args, ref i); break;
-                case "--preview": o.preview = OptionValue.Next(args, ref i); break;
-                case "--only": o.only = OptionValue.Next(args, ref i); break;
-                case "--data": o.dataFolder = Path.GetFullPath(OptionValue.Next(args, ref i)); break;
-                case "--help" or "-h" or "help": o.help = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
-            }
-        }
+        o.Read(args);
         return o;
+    }
+
+    protected override bool ReadOwn(string[] args, ref int i)
+    {
+        switch (args[i])
+        {
+            case "--sheet": sheet = OptionValue.Next(args, ref i); return true;
+            case "--preview": preview = OptionValue.Next(args, ref i); return true;
+            default: return false;
+        }
     }
 
     public static int PrintUsage(int code)

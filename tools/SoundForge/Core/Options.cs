@@ -3,34 +3,28 @@ using Tidegate.Tools;
 namespace SoundForge.Core;
 
 /// <summary>The command's options.</summary>
-public sealed class Options
+public sealed class Options : ForgeOptions
 {
-    public string dataFolder = Repository.Data();
-    public bool check;
     public bool stats;
-    public bool help;
-    public string? only;
     public string? spectrograms;
     public string? score;
 
     public static Options Parse(string[] args)
     {
         var o = new Options();
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--check": o.check = true; break;
-                case "--stats": o.stats = true; break;
-                case "--spectrograms": o.spectrograms = OptionValue.Next(args, ref i); break;
-                case "--score": o.score = OptionValue.Next(args, ref i); break;
-                case "--only": o.only = OptionValue.Next(args, ref i); break;
-                case "--data": o.dataFolder = Path.GetFullPath(OptionValue.Next(args, ref i)); break;
-                case "--help" or "-h" or "help": o.help = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
-            }
-        }
+        o.Read(args);
         return o;
+    }
+
+    protected override bool ReadOwn(string[] args, ref int i)
+    {
+        switch (args[i])
+        {
+            case "--stats": stats = true; return true;
+            case "--spectrograms": spectrograms = OptionValue.Next(args, ref i); return true;
+            case "--score": score = OptionValue.Next(args, ref i); return true;
+            default: return false;
+        }
     }
 
     public static int PrintUsage(int code)

@@ -15,12 +15,8 @@ namespace Tidegate.Game.UI.Layout;
 /// </summary>
 public sealed class MultipleWindow : Component
 {
-    private static MultipleWindow? s_instance;
-
-    static MultipleWindow() => StaticSlots.Register(() => s_instance = null);
-
     /// <summary>The one registry, set on creation.</summary>
-    public static MultipleWindow? instance => s_instance;
+    public static MultipleWindow? instance => World.current?.GetSystem<MultipleWindow>();
 
     public int currentWidth;
     public int currentHeight;
@@ -35,7 +31,7 @@ public sealed class MultipleWindow : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        world.AddSystem(this);
         var screen = world.screenSize;
         currentHeight = (int)screen.y;
         currentWidth = (int)screen.x;
@@ -46,7 +42,7 @@ public sealed class MultipleWindow : Component
     protected override void OnDestroy()
     {
         if (m_resize != null) m_resize.Changed -= OnScreenResized;
-        if (s_instance == this) s_instance = null;
+        world.RemoveSystem(this);
     }
 
     public void AddWindowChange(IWindowChangeAction window) => windows.Add(window);

@@ -1,9 +1,8 @@
 using Tidegate.Engine;
-using Tidegate.Game.Board;
 using Tidegate.Game.UI;
 using Tidegate.Platform.Ads;
 
-namespace Tidegate.Game.Scene;
+namespace Tidegate.Game.Board;
 
 /// <summary>
 /// Keeps the board paused while a view of the view stack or a full-screen ad is up: the stack reports

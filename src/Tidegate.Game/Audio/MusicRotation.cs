@@ -1,7 +1,5 @@
 using Tidegate.Engine;
-using Tidegate.Game.Audio;
-
-namespace Tidegate.Game.Scene;
+namespace Tidegate.Game.Audio;
 
 /// <summary>Each launch plays the next music track in turn (bgm01, bgm02, bgm03, bgm01 …), remembered under "bgm_playing".</summary>
 public static class MusicRotation

@@ -1,10 +1,9 @@
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
-using Tidegate.Game.Board;
 using Tidegate.Game.Foundation;
 
-namespace Tidegate.Game.Scene;
+namespace Tidegate.Game.Board;
 
 /// <summary>
 /// Fills the scene's level groups from the packs list "Levels/packs": one group per pack, in play order,
