@@ -119,6 +119,28 @@ public class SpriteNamesTests
         Assert.Equal(0, bitmap.GetPixel(spec.width / 2, spec.height / 2).Alpha);
     }
 
+    [Fact]
+    public void TheTitleGlowFadesOutBeforeItsEdges()
+    {
+        // Its rays and its glow reach nothing at the picture's bounds, so no straight cut shows where the picture ends.
+        var spec = SpriteFamilies.AllSprites("title").Single(s => s.name == "UI/title_glow");
+        using var bitmap = Rasterizer.RenderBitmap(spec);
+        var edge = 0;
+        var near = 0;
+        for (var x = 0; x < bitmap.Width; x++)
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            var inset = Math.Min(Math.Min(x, bitmap.Width - 1 - x), Math.Min(y, bitmap.Height - 1 - y));
+            if (inset > 12) continue;
+            var alpha = bitmap.GetPixel(x, y).Alpha;
+            if (inset == 0) edge = Math.Max(edge, alpha);
+            else near = Math.Max(near, alpha);
+        }
+        Assert.Equal(0, edge);
+        Assert.True(near <= 8, $"the glow is still {near} of 255 within 12 px of its edge");
+        Assert.True(bitmap.GetPixel(spec.width / 2, spec.height / 2).Alpha > 200, "the glow's heart is bright");
+    }
+
     private static bool IsWood(SKColor c) => c.Alpha > 200 && c.Red > c.Blue + 30;
 
     private static double OpaqueShare(SKBitmap bitmap)

@@ -46,7 +46,10 @@ public sealed class GameLabelsWindowTests
                     cream++;
                     if (SkyWithin(shot, x, y, 2)) bare++;
                 }
-                Assert.True(cream > 150, $"{language}: '{label.text}' shows only {cream} cream pixels");
+                // 150 cream pixels for a label drawn 29 pixels high (the move label's size on a 540 × 960 phone before the
+                // labels moved above the boat); fewer in proportion to its area for a smaller one.
+                var least = 150f * MathF.Pow(MathF.Min(1f, label.drawnFontSize * label.canvas!.scaleFactor / 29f), 2);
+                Assert.True(cream > least, $"{language}: '{label.text}' shows only {cream} cream pixels (drawn {label.drawnFontSize * label.canvas!.scaleFactor:0} px high)");
                 Assert.True(dark > cream / 2, $"{language}: '{label.text}' has {dark} dark pixels around {cream} cream ones");
                 Assert.True(bare == 0, $"{language}: {bare} cream pixels of '{label.text}' touch the sky");
             }

@@ -48,7 +48,9 @@ public sealed class GameScreenWindowTests
         w.Frames(62 + 60);   // the board clears after 1 s; the banner rises over 2 s
         var banner = w.Shoot("game-result-banner");
         Assert.True(GameManager.instance.result!.gameObject.activeSelf);
-        var ribbon = banner.Mean(200, 330, 140, 40);
+        // The ribbon's gold band under its stars.
+        var (rx, ry, rw, rh) = UiRects.OnScreen(w.world, GameManager.instance.result!.transform.Find("Ribbon")!.gameObject.GetComponent<Tidegate.Engine.UI.RectTransform>()!);
+        var ribbon = banner.Mean(rx + (int)(0.3f * rw), ry + (int)(0.58f * rh), (int)(0.4f * rw), (int)(0.14f * rh));
         Assert.True(ribbon.r > 180 && ribbon.b < 120, $"ribbon {ribbon}");
     }
 

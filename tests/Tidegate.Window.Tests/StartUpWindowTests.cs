@@ -27,12 +27,14 @@ public sealed class StartUpWindowTests
         var intro = w.Shoot("start-up-intro");
         var lit = intro.Mean(0, 0, 540, 960);
         Assert.True(lit.b > 60, $"the intro is still dark: {lit}");
-        // The title's golden lettering, two seconds into its rise, in the upper part of the screen.
-        var gold = 0;
-        for (var y = 160; y < 380; y += 2)
-            for (var x = 40; x < 500; x += 2)
+        // The title's golden lettering, two seconds into its rise, where the title is drawn (above where the board will be).
+        var (tx, ty, tw, th) = UiRects.OnScreen(w.world, "Title/TitleArt");
+        Assert.True(ty + th < 960 / 2, $"the title is not in the upper part of the screen ({ty}..{ty + th})");
+        int gold = 0, samples = 0;
+        for (var y = ty; y < ty + th; y += 2)
+            for (var x = tx; x < tx + tw; x += 2, samples++)
                 if (intro.At(x, y) is { r: > 200, g: > 150, b: < 120 }) gold++;
-        Assert.True(gold > 1000, $"no title in the intro ({gold} golden samples)");
+        Assert.True(gold > samples / 25, $"no title in the intro ({gold} golden samples of {samples})");
         // The game screen (labels, board, boosters) stays hidden during the intro.
         Assert.Equal(0f, screens.GetScreenById("game")!.canvasGroup.alpha);
         Assert.False(Tidegate.Game.Board.PlayingManager.instance!.transform.parent!.gameObject.activeSelf);

@@ -167,6 +167,9 @@ public class Text : Graphic, ILayoutElement
     public float preferredWidth => Measure(0).x;
     public float preferredHeight => Measure(wrap ? rectTransform.rect.width : 0).y;
 
+    /// <summary>The size another text needs on one line at <paramref name="size"/>, in canvas units, measured as this label measures its own.</summary>
+    public Vec2 Measure(string other, float size) => TextSizing.Measure(world.textRasterizer, other, size, 0, canvas?.scaleFactor ?? 1f);
+
     /// <summary>The size the text needs in canvas units, broken at <paramref name="maxWidth"/> when above 0.</summary>
     public Vec2 Measure(float maxWidth)
     {

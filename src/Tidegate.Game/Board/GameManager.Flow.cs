@@ -49,8 +49,8 @@ public partial class GameManager
     /// <summary>Starts an attempt: the level label, and the move counter at 0.</summary>
     public void PlayGame()
     {
-        if (levelText != null) levelText.text = "Level : " + (CurrentLevel?.levelNum ?? 0);
-        if (moveText != null) moveText.text = "My Move : 0";
+        if (levelText != null) levelText.text = HudLabels.Level(CurrentLevel?.levelNum ?? 0);
+        if (moveText != null) moveText.text = HudLabels.Move(0);
         move = 0;
     }
 
@@ -58,7 +58,7 @@ public partial class GameManager
     public void UpdateMove(GameObject? targetBlock)
     {
         move++;
-        if (moveText != null) moveText.text = "My Move : " + move;
+        if (moveText != null) moveText.text = HudLabels.Move(move);
         var block = targetBlock?.GetComponent<BlockObj>();
         if (block != null) SoundManager.instance.PlayOneShot(block.blockSpecial ? "se_fish_flap" : "box_move", 1f);
     }

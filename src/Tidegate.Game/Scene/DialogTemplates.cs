@@ -110,6 +110,14 @@ public static class DialogTemplates
         }
     }
 
+    /// <summary>A view-stack layer: an empty rectangle stretched over its parent, so it follows the canvas's size.</summary>
+    internal static Transform Layer(string name, Transform parent)
+    {
+        var layer = RectTransform.Create(name, parent, Vec2.zero);
+        Stretch(layer);
+        return layer.transform;
+    }
+
     internal static void Stretch(RectTransform rect)
     {
         rect.anchorMin = Vec2.zero;

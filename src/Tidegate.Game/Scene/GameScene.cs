@@ -1,4 +1,5 @@
 using Tidegate.Engine;
+using Tidegate.Engine.UI;
 using Tidegate.Game.Audio;
 using Tidegate.Game.Board;
 using Tidegate.Game.Localisation;
@@ -43,9 +44,10 @@ public static class GameScene
         ComposeBoosters(world, ui);
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
         // After the camera, so that a resize re-fits the camera before the layouts that follow it.
-        GameScreenLayout.Compose(world, ui, camera, board);
-        // Composed hidden; the start-up's intro shows and plays it.
+        var layout = GameScreenLayout.Compose(world, ui, camera, board, scenery, gameScreen);
+        // Composed hidden; the start-up's intro shows and plays it, beside the board.
         var title = TitleComposition.Compose(world, ui.canvas.transform);
+        layout.hud.AddClearOfBoard(title.gameObject.GetComponent<RectTransform>()!, TitleComposition.extent);
         ConsentStart.Install(world);
         // Its creation, after the whole composition, runs the start-up.
         ScreenManagerComposition.Compose(world, ui, gameScreen, board, title, scenery.background);

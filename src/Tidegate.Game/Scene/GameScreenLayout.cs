@@ -1,6 +1,8 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Board;
+using Tidegate.Game.Scenery;
+using Tidegate.Game.UI;
 using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Scene;
@@ -40,9 +42,13 @@ public static class GameScreenLayout
     public const float LevelLabelHeight = 110f;
     public const float MoveLabelHeight = 90f;
     public const int LabelsPadX = 24;
-    public const int LabelsPadY = 14;
+    public const int LabelsPadY = 6;
 
-    public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board)
+    /// <summary>The screen's buttons that the labels keep clear of.</summary>
+    public static readonly string[] cornerButtons = ["OptionButton", "LevelsButton", "QuitButton"];
+
+    public static GameScreenLayoutParts Compose(World world, GameScreenUiParts ui, Camera camera, PlayingManager board,
+        HarbourScenery scenery, GameScreen screen)
     {
         var registry = new GameObject("MultipleWindow", null, world).AddComponent<MultipleWindow>();
         var match = ui.canvas.gameObject.AddComponent<AutoReferenceResolutionMatch>();
@@ -64,10 +70,17 @@ public static class GameScreenLayout
         layout.boardFloor = boardFloor;
         layout.boardArea = boardArea;
         layout.labels = labels;
+        layout.levelLabel = ui.levelText;
+        layout.moveLabel = ui.moveText;
+        layout.levelFontSize = ui.levelText.fontSize;
+        layout.moveFontSize = ui.moveText.fontSize;
+        layout.scenery = scenery;
+        layout.clearOfBoard.Add((ui.result.gameObject.GetComponent<RectTransform>()!, GameScreenUi.bannerExtent));
+        foreach (var name in cornerButtons)
+            if (screen.transform.Find(name)?.gameObject.GetComponent<RectTransform>() is { } corner) layout.keepClearOf.Add(corner);
         layout.boosters = grid.GetComponent<RectTransform>();
         layout.boosterGrid = grid;
         layout.boosterCell = cell;
-        layout.labelsWidth = 640f;
         layout.topReserve = GameScreenComposition.cornerButtonSize.y + 2 * GameScreenComposition.CornerMargin;
         layout.boosterHeadroom = GameScreenUi.PointerLift + 110f;
 
@@ -111,7 +124,8 @@ public static class GameScreenLayout
     {
         label.transform.SetParent(column, worldPositionStays: false);
         label.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
-        // A long translation in a narrow band beside the board shrinks rather than wraps.
+        // One line, sized by the HUD layout for its widest number; best fit only shrinks a wider one.
+        label.wrap = false;
         label.resizeTextMaxSize = (int)label.fontSize;
         label.resizeTextMinSize = 28;
         label.resizeTextForBestFit = true;

@@ -39,6 +39,9 @@ public static class GameScreenUi
     public const float ButtonSize = 200f;
     public const float PointerLift = 100f;
 
+    /// <summary>Everything the result banner draws, from its centre, with its lines' rise of 100 units from below.</summary>
+    public static readonly RectF bannerExtent = new(-480, -415, 960, 765);
+
     private static readonly Color s_ink = Color.FromHex("#12324A");
     private static readonly Color s_cream = Color.FromHex("#FFF6E0");
     private static readonly Color s_outlineInk = Color.FromHex("#0B2D48");
@@ -55,7 +58,7 @@ public static class GameScreenUi
         DialogTemplates.Stretch(hudRect);
         var hud = hudRect.transform;
         var levelText = RectTransform.CreateLabel("LevelText", hud, "Level : 1", new Vec2(900, 110), new Vec2(0, LabelsY), 76, s_cream);
-        var moveText = RectTransform.CreateLabel("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 58, s_cream);
+        var moveText = RectTransform.CreateLabel("MoveText", hud, "My Move : 0", new Vec2(900, 90), new Vec2(0, LabelsY - 110), 60, s_cream);
         OverScenery(levelText);
         OverScenery(moveText);
 
@@ -93,7 +96,9 @@ public static class GameScreenUi
     /// <summary>The banner of a perfect level, hidden until the flow plays it: the three-star ribbon and two lines.</summary>
     private static UIResult ResultBanner(World world, Transform parent)
     {
-        var rt = RectTransform.Create("UIResult", parent, new Vec2(960, 700), new Vec2(0, 80));
+        // Anchored at the canvas's corner: the HUD layout puts it beside the board, where it covers none of it.
+        var rt = RectTransform.Create("UIResult", parent, new Vec2(960, 700));
+        rt.anchorMin = rt.anchorMax = Vec2.zero;
         var ribbon = RectTransform.Create("Ribbon", rt.transform, new Vec2(960, 480), new Vec2(0, 110)).gameObject.AddComponent<Image>();
         ribbon.sprite = UiSprite(world, "result_banner_3");
         ribbon.raycastTarget = false;
@@ -136,8 +141,9 @@ public static class GameScreenUi
     {
         var manager = new GameObject("UIManager", canvasRoot.transform, world).AddComponent<UIManager>();
         manager.m_canvas = canvasRoot.GetComponent<Canvas>();
-        manager.mainLayer = RectTransform.Create("MainLayer", canvasRoot.transform, CanvasScaler.defaultReference).transform;
-        manager.popupLayer1 = RectTransform.Create("PopupLayer1", canvasRoot.transform, CanvasScaler.defaultReference).transform;
+        // Stretched over the canvas, which follows the window: a dialog's backdrop covers any shape.
+        manager.mainLayer = DialogTemplates.Layer("MainLayer", canvasRoot.transform);
+        manager.popupLayer1 = DialogTemplates.Layer("PopupLayer1", canvasRoot.transform);
         var toast = RectTransform.Create("Toast", canvasRoot.transform, new Vec2(960, 140), new Vec2(0, -480)).gameObject;
         var back = toast.AddComponent<Image>();
         back.color = new Color(0.05f, 0.12f, 0.2f, 0.85f);

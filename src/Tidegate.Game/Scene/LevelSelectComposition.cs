@@ -26,7 +26,7 @@ public static class LevelSelectComposition
     public static UILevelSelect Register(UIManager views, Transform templates)
     {
         var world = templates.gameObject.world;
-        // Centred and sized to the canvas by the view itself: the popup layer keeps the reference size.
+        // Centred and sized to the canvas by the view itself, whatever the popup layer spans.
         var root = RectTransform.Create("UILevelSelect", templates, CanvasScaler.defaultReference);
         var view = root.gameObject.AddComponent<UILevelSelect>();
         view.m_isPopup = true;

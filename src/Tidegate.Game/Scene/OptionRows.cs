@@ -10,15 +10,23 @@ namespace Tidegate.Game.Scene;
 /// </summary>
 internal static class OptionRows
 {
-    public const float IconX = -380f, LabelX = -165f, OnX = 100f, OffX = 318f;
+    public const float IconX = -380f, OnX = 112f, OffX = 330f;
+    /// <summary>Room kept between the option's name and its first choice's disc, and between the icon and the name.</summary>
+    public const float NameGap = 32f, IconGap = 20f;
+    private const float IconSize = 96f;
+    /// <summary>The name's box: from beside the icon to the gap before the "On" disc.</summary>
+    public const float NameLeft = IconX + IconSize / 2 + IconGap;
+    public static readonly float nameRight = OnX - DialogTemplates.choiceSize.x / 2 - NameGap;
 
     public static (Image on, Image off) Switch(Transform panel, string name, string code, string icon, float y, Action onClick, Action offClick)
     {
         var world = panel.gameObject.world;
         var row = RectTransform.Create(name, panel, new Vec2(880, 130), new Vec2(0, y));
-        var picture = RectTransform.Create("Icon", row.transform, new Vec2(96, 96), new Vec2(IconX, 0));
+        var picture = RectTransform.Create("Icon", row.transform, new Vec2(IconSize, IconSize), new Vec2(IconX, 0));
         DialogArt.Picture(world, picture.gameObject, icon);
-        DialogTemplates.LocalLabel("Label", row.transform, code, new Vec2(310, 124), new Vec2(LabelX, 0), 48).alignment = TextAnchor.MiddleLeft;
+        var label = DialogTemplates.LocalLabel("Label", row.transform, code, new Vec2(nameRight - NameLeft, 124), new Vec2((NameLeft + nameRight) / 2, 0), 48);
+        label.alignment = TextAnchor.MiddleLeft;
+        label.wrap = false; // a long name shrinks to its box rather than breaking or running into the disc
         return (Choice(row.transform, "On", "option_on", DialogArt.IndicatorOn, OnX, onClick),
                 Choice(row.transform, "Off", "option_off", DialogArt.IndicatorOff, OffX, offClick));
     }

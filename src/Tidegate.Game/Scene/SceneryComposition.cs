@@ -38,6 +38,7 @@ public static class SceneryComposition
         fit.cameraObj = camera;
         fit.root = scenery.backgroundRoot;
         fit.frame = scenery.frame;
+        fit.topClearShare = (GameScreenComposition.cornerButtonSize.y + 2 * GameScreenComposition.CornerMargin) / SceneryFrame.ReferenceHeight;
         if (board.transform.parent?.Find("Frame")?.gameObject.GetComponent<SpriteRenderer>() is { } boardFrame) fit.keepClear = boardFrame.bounds;
     }
 }

@@ -23,19 +23,12 @@ public static class ShowcaseDialogs
         views.m_canvas = root.GetComponent<Canvas>();
         var buttons = RectTransform.Create("Corner Buttons", root.transform, Vec2.zero);
         DialogTemplates.Stretch(buttons);
-        views.mainLayer = Layer("MainLayer", root.transform);
-        views.popupLayer1 = Layer("PopupLayer1", root.transform);
+        views.mainLayer = DialogTemplates.Layer("MainLayer", root.transform);
+        views.popupLayer1 = DialogTemplates.Layer("PopupLayer1", root.transform);
         DialogTemplates.Register(views, root.transform);
 
         GameScreenComposition.Corner(world, buttons.transform, "PauseButton", "btn_options", left: true, () => views.PushView(typeof(UIPause)));
         GameScreenComposition.Corner(world, buttons.transform, "QuitButton", "btn_quit", left: false, () => views.PushView(typeof(UIQuitApplication)));
         return views;
-    }
-
-    private static Transform Layer(string name, Transform parent)
-    {
-        var layer = RectTransform.Create(name, parent, Vec2.zero);
-        DialogTemplates.Stretch(layer);
-        return layer.transform;
     }
 }

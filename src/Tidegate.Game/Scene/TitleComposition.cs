@@ -19,10 +19,14 @@ public static class TitleComposition
     public static readonly Vec2 glowSize = new(1080, 600);
     public const float TitleY = 420f;
 
+    /// <summary>What the title draws at rest, from its root: the glow, which also stays at 20 % afterwards.</summary>
+    public static readonly RectF extent = new(-glowSize.x / 2, TitleY - glowSize.y / 2, glowSize.x, glowSize.y);
+
     public static TitleController Compose(World world, Transform canvasRoot)
     {
+        // Anchored at the canvas's corner: the HUD layout puts it beside the board (see extent).
         var root = RectTransform.Create("Title", canvasRoot, Vec2.zero);
-        DialogTemplates.Stretch(root);
+        root.anchorMin = root.anchorMax = Vec2.zero;
         root.gameObject.SetActive(false);
 
         var glow = RectTransform.Create("TitleGlow", root.transform, glowSize, new Vec2(0, TitleY));

@@ -30,6 +30,31 @@ public sealed class HarbourScenery : Component
     public const float DeepDepth = 1200f;
     private const int BoatWidth = 360, BoatHeight = 300;
     private const float BoatWaterlineFromTop = 252f;
+    private const float BoatX = -250f;
+    private static readonly Vec3 s_sunPivot = new(0, 330);
+    private const float SunRadius = 520f, SunSize = 230f;
+
+    /// <summary>
+    /// Everything of the boat that moves, in the background root's units with the background risen: the
+    /// boat's picture from its rest place to the bottom of its bob, with the fishing line and the float
+    /// as far as the float bobs and sways.
+    /// </summary>
+    public static readonly RectF boatReach = new(BoatLeft, BoatLowest, FloatRightmost - BoatLeft, BoatTop - BoatLowest);
+
+    private const float BoatLeft = BoatX - BoatWidth / 2f;
+    private const float BoatTop = Waterline + BoatWaterlineFromTop;
+    /// <summary>The hull's bottom at the bottom of the bob, with a margin for the line where it leaves the water.</summary>
+    private const float BoatLowest = BoatTop - BoatHeight - BoatController.Depth - 20f;
+    /// <summary>How far the float's wave sways either way, where the float rides on it, and its width.</summary>
+    private const float FloatSway = 40f, FloatX = 70f, FloatWidth = 40f;
+    /// <summary>The float's right edge at the far end of its sway, with a small margin.</summary>
+    private const float FloatRightmost = FloatSway + FloatX + FloatWidth / 2 + 10f;
+
+    /// <summary>The sun's pivot in the background root's units, with the background risen.</summary>
+    public static Vec2 sunPivot => s_sunPivot;
+
+    /// <summary>Nearest and farthest from its pivot the sun's disc comes as it sweeps; below the waterline the shore and sea hide it.</summary>
+    public const float SunInner = SunRadius - SunSize / 2f, SunOuter = SunRadius + SunSize / 2f;
     private static readonly Vec2 s_rodTipFromTopLeft = new(348, 34);
     private static readonly Vec3[] s_fishPlaces = [new(-290, -690), new(300, -770), new(20, -880), new(-500, -420), new(520, -300)];
     private static readonly Color[] s_fishTints = [Color.FromHex("#FFE08A"), Color.FromHex("#9FE3D8"), Color.FromHex("#FFB8A0"), Color.FromHex("#C9B8FF"), Color.FromHex("#FFE08A")];
@@ -68,6 +93,25 @@ public sealed class HarbourScenery : Component
         if (rise) host.background.PlayAnim();
         return host;
     }
+
+    /// <summary>A rectangle of the background root's units in world units, where the root's fit has put it.</summary>
+    public RectF ToWorld(RectF local)
+    {
+        var p = backgroundRoot.position;
+        var k = backgroundRoot.localScale.x;
+        return new RectF(p.x + local.x * k, p.y + local.y * k, local.width * k, local.height * k);
+    }
+
+    /// <summary>A point of the background root's units in world units.</summary>
+    public Vec2 ToWorld(Vec2 local)
+    {
+        var p = backgroundRoot.position;
+        var k = backgroundRoot.localScale.x;
+        return new Vec2(p.x + local.x * k, p.y + local.y * k);
+    }
+
+    /// <summary>World units per unit of the background root.</summary>
+    public float rootScale => backgroundRoot.localScale.x;
 
     /// <summary>
     /// Lets the line react to the board: <paramref name="isWon"/> true from a win until the next level is
@@ -118,9 +162,9 @@ public sealed class HarbourScenery : Component
         Picture(resources, "Scenery/clouds", bgObj, new Vec3(1150, 780), new Vec2(512, 160), 1);
         Picture(resources, "Scenery/clouds", bgObj, new Vec3(-1250, 690), new Vec2(410, 128), 1).flipX = true;
 
-        var pivot = Child("SunPivot", bgObj, new Vec3(0, 330));
+        var pivot = Child("SunPivot", bgObj, s_sunPivot);
         pivot.localAngle = 40f;
-        var sunPicture = Picture(resources, "Scenery/sun", pivot, new Vec3(0, 520), new Vec2(230, 230), 2);
+        var sunPicture = Picture(resources, "Scenery/sun", pivot, new Vec3(0, SunRadius), new Vec2(SunSize, SunSize), 2);
         sun = sunPicture.gameObject.AddComponent<SunController>();
         sun.root = pivot;
 
@@ -142,22 +186,22 @@ public sealed class HarbourScenery : Component
         rays2.color = new Color(1, 1, 1, 0.8f);
         rays2.TweenFade(0.4f, 7.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
-        var boatPicture = Picture(resources, "Scenery/boat", bgObj, new Vec3(-250, Waterline + (BoatWaterlineFromTop - BoatHeight / 2f)), new Vec2(BoatWidth, BoatHeight), 7);
+        var boatPicture = Picture(resources, "Scenery/boat", bgObj, new Vec3(BoatX, Waterline + (BoatWaterlineFromTop - BoatHeight / 2f)), new Vec2(BoatWidth, BoatHeight), 7);
         boatPicture.gameObject.name = "Boat";
         boat = boatPicture.gameObject.AddComponent<BoatController>();
         rodTip = Child("RodTip", boatPicture.transform, new Vec3(s_rodTipFromTopLeft.x - BoatWidth / 2f, BoatHeight / 2f - s_rodTipFromTopLeft.y));
 
         var marker = Child("WaterWaveMarker", bgObj, new Vec3(0, Waterline - 22));
-        marker.TweenLocalMoveX(40f, 7f).From(-40f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        marker.TweenLocalMoveX(FloatSway, 7f).From(-FloatSway).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         // The water-wave layer follows its marker; the float rides on it, bobbing.
         var wave = Child("WaterWave", backgroundRoot, marker.localPosition);
         for (var i = -4; i <= 3; i++)
             Picture(resources, "Scenery/wave", wave, new Vec3(512 + i * 1024, 0), new Vec2(1024, 96), 9);
         // Red cap above the crest, white body below it, riding up and down by 8 px.
-        var bob = Child("FloatBob", wave, new Vec3(70, 28));
+        var bob = Child("FloatBob", wave, new Vec3(FloatX, 28));
         bob.TweenLocalMoveY(36f, 1.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        var floatPicture = Picture(resources, "Scenery/float", bob, Vec3.zero, new Vec2(40, 72), 8);
+        var floatPicture = Picture(resources, "Scenery/float", bob, Vec3.zero, new Vec2(FloatWidth, 72), 8);
         floatTie = Child("FloatTie", floatPicture.transform, new Vec3(0, 32));
 
         background = bgObj.gameObject.AddComponent<BackGroundController>();

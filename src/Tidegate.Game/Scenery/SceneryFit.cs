@@ -32,6 +32,8 @@ public sealed class SceneryFit : Component
     public Camera? cameraObj;
     public Transform? root;
     public SceneryFrame frame;
+    /// <summary>Share of the view's height at its top kept clear of the boat in wide windows (the corner buttons' row).</summary>
+    public float topClearShare;
     /// <summary>The board's world rectangle, kept clear of the boat (zero size: none).</summary>
     public RectF keepClear;
 
@@ -66,7 +68,7 @@ public sealed class SceneryFit : Component
         if (cameraObj == null || root == null) return;
         m_fittedSize = cameraObj.orthographicSize;
         m_fittedScreen = world.screenSize;
-        var (position, scale) = Framing(View(cameraObj), frame, keepClear);
+        var (position, scale) = Framing(View(cameraObj), frame, keepClear, topClearShare);
         root.position = position;
         root.localScale = new Vec3(scale, scale, 1);
     }
@@ -81,7 +83,7 @@ public sealed class SceneryFit : Component
     }
 
     /// <summary>The root's world position and scale (world units per reference pixel) for a view.</summary>
-    public static (Vec3 position, float scale) Framing(RectF view, SceneryFrame frame, RectF keepClear)
+    public static (Vec3 position, float scale) Framing(RectF view, SceneryFrame frame, RectF keepClear, float topClearShare = 0f)
     {
         var composed = frame.unitsPerPixel;
         var centre = frame.canvasCentre;
@@ -105,6 +107,8 @@ public sealed class SceneryFit : Component
         // Never so small that the sea and sky leave an edge bare.
         scale = MathF.Max(scale, MathF.Max(view.width / (2 * ArtHalfWidth), view.height / (SkyTop - SeaBottom)));
         x = Math.Clamp(x, view.xMax - ArtHalfWidth * scale, view.xMin + ArtHalfWidth * scale);
-        return (new Vec3(x, view.yMax - SkyTop * scale, centre.z), scale);
+        // A small boat would ride up into the corner buttons' row: lowered below it, with more sky above.
+        var y = MathF.Min(view.yMax - SkyTop * scale, view.yMax - topClearShare * view.height - HarbourScenery.boatReach.yMax * scale);
+        return (new Vec3(x, y, centre.z), scale);
     }
 }

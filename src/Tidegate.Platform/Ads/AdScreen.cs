@@ -15,6 +15,9 @@ public sealed class AdScreen : Component
 {
     public const int SortingOrder = 32000;
 
+    /// <summary>The top bar's parts in canvas units: the badge's width and right end from the left edge, the close button's size and its left end from the right edge, and the gap kept beside the countdown.</summary>
+    public const float BadgeWidth = 300f, BadgeRight = 334f, CloseSize = 112f, CloseReach = 142f, BarGap = 20f;
+
     private static readonly Color s_bar = new(0.02f, 0.1f, 0.17f, 0.82f);
     private static readonly Color s_gold = Color.FromHex("#FFC94A");
     private static readonly Color s_ink = Color.FromHex("#1C5D87");
@@ -90,7 +93,7 @@ public sealed class AdScreen : Component
         bar.anchoredPosition = Vec2.zero;
         bar.gameObject.AddComponent<Image>().color = s_bar;
 
-        var badge = Anchored("Badge", bar.transform, new Vec2(0, 0.5f), new Vec2(300, 72), new Vec2(184, 0));
+        var badge = Anchored("Badge", bar.transform, new Vec2(0, 0.5f), new Vec2(BadgeWidth, 72), new Vec2(BadgeRight - BadgeWidth / 2, 0));
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.sprite = art.pill;
         badgeImage.type = Image.Type.Sliced;
@@ -98,9 +101,15 @@ public sealed class AdScreen : Component
         badgeImage.raycastTarget = false;
         RectTransform.CreateLabel("Label", badge.transform, network.Text("ad_label"), new Vec2(280, 64), Vec2.zero, 36, Color.FromHex("#3A2A05"));
 
-        m_countdown = RectTransform.CreateLabel("Countdown", bar.transform, "", new Vec2(560, 80), new Vec2(20, 0), 40, Color.white);
+        // Between the badge and the close button, whatever the window's width; a long translation shrinks.
+        m_countdown = RectTransform.CreateLabel("Countdown", bar.transform, "", new Vec2(0, 80), Vec2.zero, 40, Color.white, minFitSize: 22);
+        var between = m_countdown.rectTransform;
+        between.anchorMin = new Vec2(0, 0.5f);
+        between.anchorMax = new Vec2(1, 0.5f);
+        between.offsetMin = new Vec2(BadgeRight + BarGap, -40);
+        between.offsetMax = new Vec2(-(CloseReach + BarGap), 40);
 
-        var close = Anchored("Close", bar.transform, new Vec2(1, 0.5f), new Vec2(112, 112), new Vec2(-86, 0));
+        var close = Anchored("Close", bar.transform, new Vec2(1, 0.5f), new Vec2(CloseSize, CloseSize), new Vec2(CloseSize / 2 - CloseReach, 0));
         var closeImage = close.gameObject.AddComponent<Image>();
         closeImage.sprite = art.disc;
         closeImage.color = new Color(1, 1, 1, 0.94f);

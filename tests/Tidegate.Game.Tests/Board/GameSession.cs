@@ -40,9 +40,11 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="beforeScene">Runs in the new host's world, before the scene loads (a machine's locale, device id).</param>
     /// <param name="logToFile">Keeps the game's log in tidegate.log of the data folder, as the executable does.</param>
-    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, bool logToFile = false)
+    /// <param name="width">The headless screen's width in pixels (with <paramref name="height"/>).</param>
+    public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, bool logToFile = false,
+        int width = 540, int height = 960)
     {
-        m_test = new TestHost(overlayFolder: SoundOverlay(), dataFolder: dataFolder, logToFile: logToFile);
+        m_test = new TestHost(width, height, overlayFolder: SoundOverlay(), dataFolder: dataFolder, logToFile: logToFile);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
         world.LoadScene(Compose);

@@ -34,6 +34,31 @@ public sealed class ShownTextsTests
         Assert.Equal(reward, result.reward!.text);
     }
 
+    [Theory]
+    [InlineData("de_CH.UTF-8", "Stufe : 1", "Züge : 0", "Züge : 1")]
+    [InlineData("ja_JP.UTF-8", "レベル : 1", "手数 : 0", "手数 : 1")]
+    [InlineData("th_TH.UTF-8", "ด่าน : 1", "การเดิน : 0", "การเดิน : 1")]
+    [InlineData("en_US.UTF-8", "Level : 1", "My Move : 0", "My Move : 1")]
+    public void The_level_and_move_labels_read_in_the_device_language(string locale, string level, string atStart, string afterAMove)
+    {
+        using var s = SessionIn(locale);
+        Assert.Equal(level, s.game.levelText!.text);
+        Assert.Equal(atStart, s.game.moveText!.text);
+        s.game.UpdateMove(null);
+        Assert.Equal(afterAMove, s.game.moveText.text);
+    }
+
+    [Fact]
+    public void The_tables_english_level_and_move_rows_read_as_the_labels_english_texts()
+    {
+        LocalManager.instance.curLanguage = Language.En;
+        Assert.Equal("Level : 7", HudLabels.Level(7));
+        Assert.Equal("My Move : 12", HudLabels.Move(12));
+        using var s = SessionIn("en_US.UTF-8");
+        Assert.Equal("Level : {0}", LocalManager.instance.GetText(HudLabels.Sheet, HudLabels.LevelCode));
+        Assert.Equal("My Move : {0}", LocalManager.instance.GetText(HudLabels.Sheet, HudLabels.MoveCode));
+    }
+
     [Fact]
     public void The_result_banner_follows_a_change_of_language_while_it_is_up()
     {

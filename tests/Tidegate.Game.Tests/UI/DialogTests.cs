@@ -1,5 +1,6 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Localisation;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
 using Tidegate.Platform.Os;
@@ -98,6 +99,26 @@ public sealed class DialogTests : IDisposable
         Tap(success, "Next");
         Assert.Equal(0, m_views.GetCount());
         Assert.Equal(0.5f, timeScale);
+    }
+
+    [Theory]
+    [InlineData(LocalManager.Language.En)]
+    [InlineData(LocalManager.Language.De)]
+    [InlineData(LocalManager.Language.Ru)]
+    [InlineData(LocalManager.Language.Vn)]
+    public void Each_options_name_keeps_clear_of_its_icon_and_of_its_first_disc_and_fits_its_box(LocalManager.Language language)
+    {
+        LocalManager.instance.curLanguage = language;
+        var options = Push<UIOptionPopup>();
+        foreach (var row in new[] { "Music", "Sound", "Vibration" })
+        {
+            RectF Rect(string path) => options.transform.Find($"Panel/{row}/{path}")!.gameObject.GetComponent<RectTransform>()!.worldRect;
+            var name = Rect("Label");
+            Assert.True(Rect("On/Indicator").xMin - name.xMax >= 24f, $"{row}: the name {name} runs up to the disc {Rect("On/Indicator")}");
+            Assert.True(name.xMin - Rect("Icon").xMax >= 16f, $"{row}: the name {name} touches the icon {Rect("Icon")}");
+            var label = options.transform.Find($"Panel/{row}/Label")!.gameObject.GetComponent<Text>()!;
+            Assert.True(label.Measure(label.text, label.drawnFontSize).x <= name.width + 0.5f, $"{row}: \"{label.text}\" is wider than its box");
+        }
     }
 
     [Fact]

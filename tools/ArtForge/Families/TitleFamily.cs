@@ -75,5 +75,12 @@ public sealed class TitleFamily : ISpriteFamily
             wedge.Close();
             canvas.DrawPath(wedge, ray);
         }
+        // Faded out towards the picture's edges (the ellipse that touches them), so neither the glow nor a
+        // ray ends in a straight line where the picture does.
+        using var fade = new SKPaint { BlendMode = SKBlendMode.DstIn, IsAntialias = true };
+        fade.Shader = SKShader.CreateRadialGradient(centre, 300,
+            [SKColors.White, SKColors.White.WithAlpha(0.75f), SKColors.White.WithAlpha(0f)],
+            [0f, 0.6f, 0.97f], SKShaderTileMode.Clamp, SKMatrix.CreateScale(1.8f, 1f, centre.X, centre.Y));
+        canvas.DrawRect(SKRect.Create(0, 0, 1080, 600), fade);
     }
 }
