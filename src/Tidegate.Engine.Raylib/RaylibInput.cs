@@ -5,8 +5,9 @@ namespace Tidegate.Engine.Raylib;
 
 /// <summary>
 /// The window's pointer and keys as the engine reads them: the mouse's left button is the one primary
-/// pointer, touches give the finger count, Escape is the back key, the wheel and a few keys are passed on,
-/// and any other key but F11 (the window's full-screen key) counts as a key press. Positions are pixels of the drawing
+/// pointer, touches give the finger count, Escape is the back key, the wheel, a few keys and the first
+/// gamepad are passed on (the left stick as the d-pad), and any other key but F11 (the window's
+/// full-screen key) counts as a key press. Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
@@ -28,6 +29,8 @@ public sealed class RaylibInput : IInputSource
             backPressed = RL.IsKeyPressed(KeyboardKey.Escape),
             wheel = RL.GetMouseWheelMove(),
             keys = Keys(),
+            modifiers = Modifiers(),
+            pad = Pad(),
             keyPressed = OtherKeyPressed(),
         };
     }
@@ -46,16 +49,69 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Left, KeyPress.Left), (KeyboardKey.Right, KeyPress.Right),
         (KeyboardKey.PageUp, KeyPress.PageUp), (KeyboardKey.PageDown, KeyPress.PageDown),
         (KeyboardKey.Home, KeyPress.Home), (KeyboardKey.End, KeyPress.End),
-        (KeyboardKey.Enter, KeyPress.Enter), (KeyboardKey.L, KeyPress.L),
+        (KeyboardKey.Enter, KeyPress.Enter), (KeyboardKey.KpEnter, KeyPress.Enter), (KeyboardKey.L, KeyPress.L),
+        (KeyboardKey.Tab, KeyPress.Tab), (KeyboardKey.Space, KeyPress.Space),
+        (KeyboardKey.H, KeyPress.H), (KeyboardKey.U, KeyPress.U), (KeyboardKey.R, KeyPress.R), (KeyboardKey.Z, KeyPress.Z),
+        (KeyboardKey.F1, KeyPress.F1), (KeyboardKey.F11, KeyPress.F11),
     ];
 
-    /// <summary>Keys pressed this frame, or repeating while held (so a held arrow keeps scrolling).</summary>
+    /// <summary>Keys pressed this frame, or repeating while held (so a held arrow keeps going).</summary>
     private static KeyPress Keys()
     {
         var keys = KeyPress.None;
         foreach (var (key, press) in s_keys)
             if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key)) keys |= press;
+        // The question mark is typed, not a key of its own: read it from the typed characters.
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c == '?') keys |= KeyPress.Question;
         return keys;
+    }
+
+    private static KeyModifiers Modifiers()
+    {
+        var m = KeyModifiers.None;
+        if (RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift)) m |= KeyModifiers.Shift;
+        if (RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl)) m |= KeyModifiers.Control;
+        if (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) m |= KeyModifiers.Alt;
+        return m;
+    }
+
+    private static readonly (GamepadButton button, PadPress press)[] s_pad =
+    [
+        (GamepadButton.LeftFaceUp, PadPress.Up), (GamepadButton.LeftFaceDown, PadPress.Down),
+        (GamepadButton.LeftFaceLeft, PadPress.Left), (GamepadButton.LeftFaceRight, PadPress.Right),
+        (GamepadButton.RightFaceDown, PadPress.A), (GamepadButton.RightFaceRight, PadPress.B),
+        (GamepadButton.RightFaceLeft, PadPress.X), (GamepadButton.RightFaceUp, PadPress.Y),
+    ];
+
+    /// <summary>Stick travel past which it counts as a d-pad press, and under which it is back at rest.</summary>
+    private const float StickPress = 0.6f;
+    private const float StickRest = 0.3f;
+    private PadPress m_stick;
+
+    private PadPress Pad()
+    {
+        if (!RL.IsGamepadAvailable(0)) return m_stick = PadPress.None;
+        var pad = PadPress.None;
+        foreach (var (button, press) in s_pad)
+            if (RL.IsGamepadButtonPressed(0, button)) pad |= press;
+        // The stick presses once when pushed past the press line and again only after it has come back.
+        var x = RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var y = RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        var stick = m_stick;
+        stick = Axis(stick, x, PadPress.Left, PadPress.Right);
+        stick = Axis(stick, y, PadPress.Up, PadPress.Down);
+        pad |= stick & ~m_stick;
+        m_stick = stick;
+        return pad;
+    }
+
+    private static PadPress Axis(PadPress state, float value, PadPress negative, PadPress positive)
+    {
+        if (Math.Abs(value) < StickRest) return state & ~(negative | positive);
+        if (value <= -StickPress) return (state & ~positive) | negative;
+        if (value >= StickPress) return (state & ~negative) | positive;
+        return state;
     }
 
     /// <summary>

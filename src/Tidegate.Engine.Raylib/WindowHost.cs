@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tidegate.Engine.Audio;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Raylib.Audio;
@@ -20,7 +21,11 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 /// to real time. The mouse, touches and Escape feed the world's
 /// input; labels are drawn by <see cref="SkiaTextRasterizer"/>; sound plays on the audio device when
 /// there is one and the game runs silent, with one warning line, when there is not. Closing the window
-/// or <see cref="World.RequestQuit"/> ends <see cref="Run"/>.
+/// or <see cref="World.RequestQuit"/> ends <see cref="Run"/>. F11 and Alt+Enter switch full screen (a
+/// borderless window over the whole screen) on and off. While the window is minimised nothing is stepped
+/// or drawn: the game and platform clocks stand still (an ad's countdown, the consent time-out) and the
+/// sound is paused by the listener's host pause, which combines with the game's own pause.
+/// With <see cref="WindowSettings.rememberPlacement"/> the window opens where the last run left it.
 ///
 /// raylib keeps one window per process, so only one window host can be open at a time.
 /// </summary>
@@ -38,10 +43,13 @@ public sealed class WindowHost : EngineHost
     private readonly Stopwatch m_frameWatch = new();
     private int m_appliedFrameRate = int.MinValue;
     private bool m_disposed;
+    private readonly string m_dataFolder;
+    private WindowPlacement? m_windowed;
 
     public WindowHost(HostOptions options, WindowSettings? settings = null) : base(RequireDisplay(options))
     {
         this.settings = settings ?? new WindowSettings();
+        m_dataFolder = options.dataFolder;
         if (Interlocked.CompareExchange(ref s_open, 1, 0) != 0)
         {
             base.Dispose();
@@ -51,6 +59,7 @@ public sealed class WindowHost : EngineHost
         {
             m_text = SkiaTextRasterizer.ForResources(world.resources);
             OpenWindow(options);
+            if (this.settings.rememberPlacement) ApplyPlacement(WindowPlacement.Load(m_dataFolder));
         }
         catch
         {
@@ -176,13 +185,99 @@ public sealed class WindowHost : EngineHost
         return seconds;
     }
 
+    /// <summary>The window covers the whole screen, borderless.</summary>
+    public bool fullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Frames that found the window minimised and so neither stepped nor drew.</summary>
+    public long minimisedFrames { get; private set; }
+
+    public void SetFullScreen(bool on)
+    {
+        if (on == fullScreen) return;
+        if (on) m_windowed = WindowedNow();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private WindowPlacement WindowedNow()
+    {
+        var p = RL.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    /// <summary>Puts the window where a saved placement says: its size always, its position only on a screen there is now.</summary>
+    private void ApplyPlacement(WindowPlacement? saved)
+    {
+        if (saved == null) return;
+        var screens = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            screens.Add(((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        RL.SetWindowSize(Math.Max(saved.width, settings.minimumWidth), Math.Max(saved.height, settings.minimumHeight));
+        if (WindowPlacement.OnAnyScreen(saved.x, saved.y, saved.width, screens)) RL.SetWindowPosition(saved.x, saved.y);
+        else Log.Info("[Window] the saved position is on no screen now; the window keeps its own");
+        if (saved.fullScreen) SetFullScreen(true);
+    }
+
+    private void SavePlacement()
+    {
+        var now = fullScreen ? (m_windowed ?? WindowedNow()) with { fullScreen = true } : WindowedNow();
+        now.Save(m_dataFolder);
+    }
+
+    /// <summary>F11 or Alt+Enter, read from the frame just stepped.</summary>
+    private void FullScreenKeys()
+    {
+        var input = world.input;
+        var alt = (input.modifiers & KeyModifiers.Alt) != 0;
+        if (input.KeyPressed(KeyPress.F11) || (alt && input.KeyPressed(KeyPress.Enter))) SetFullScreen(!fullScreen);
+    }
+
+    /// <summary>A frame while minimised: the sound paused, nothing stepped or drawn, the window's events read.</summary>
+    private void MinimisedFrame()
+    {
+        if (!m_hostPaused) SetHostPause(true);
+        minimisedFrames++;
+        RL.PollInputEvents();
+        if (settings.minimisedSleepMilliseconds > 0) Thread.Sleep(settings.minimisedSleepMilliseconds);
+        // The time spent minimised is not a frame's time: the next frame starts its measure afresh.
+        m_frameWatch.Reset();
+    }
+
+    private bool m_hostPaused;
+
+    /// <summary>The listener's host pause, set in this host's world (its sound is the world's own).</summary>
+    private void SetHostPause(bool on)
+    {
+        m_hostPaused = on;
+        var previous = World.current;
+        World.current = world;
+        try
+        {
+            AudioListener.hostPause = on;
+            world.audio.ListenerChanged();
+        }
+        finally
+        {
+            World.current = previous;
+        }
+    }
+
     private void RunOneFrame(double seconds, string? screenshotPath, string? quitCapture)
     {
+        if (RL.IsWindowMinimized())
+        {
+            MinimisedFrame();
+            return;
+        }
+        if (m_hostPaused) SetHostPause(false);
         ApplyFrameRate();
         UpdateScreenSize();
         if (!drawFrames)
         {
             RunDetachedFrame(seconds);
+            FullScreenKeys();
             var shot = screenshotPath ?? (world.quitRequested ? quitCapture : null);
             if (shot != null) SaveScreenshot(shot);
             return;
@@ -199,6 +294,7 @@ public sealed class WindowHost : EngineHost
         base.RunFrame(seconds);
         var stepped = Stopwatch.GetTimestamp();
         frames++;
+        FullScreenKeys();
         var path = screenshotPath ?? (world.quitRequested ? quitCapture : null);
         if (path != null && m_renderer.renderCount == rendered) m_renderer.Render(world.renderList);
         if (path != null) Capture(path);
@@ -318,6 +414,7 @@ public sealed class WindowHost : EngineHost
     {
         if (m_disposed) return;
         m_disposed = true;
+        if (settings.rememberPlacement) SavePlacement();
         if (m_audio != null)
         {
             world.audio = new Tidegate.Engine.Audio.RecordingAudioBackend(world.clock);

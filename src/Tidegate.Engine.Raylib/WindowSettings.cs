@@ -18,6 +18,15 @@ public sealed class WindowSettings
     /// <summary>Open the audio device (off for window tests that only look at pixels).</summary>
     public bool audio { get; init; } = true;
 
+    /// <summary>
+    /// Open where the last run left the window (size, position, full screen) and keep it for the next, in
+    /// <see cref="WindowPlacement.FileName"/> in the data folder. Off for a size asked for on the command line.
+    /// </summary>
+    public bool rememberPlacement { get; init; }
+
+    /// <summary>While minimised, wait this long between looks at the window (nothing is stepped or drawn).</summary>
+    public int minimisedSleepMilliseconds { get; init; } = 50;
+
     /// <summary>Do not show the window (it still draws; screenshots work).</summary>
     public bool hidden { get; init; }
 

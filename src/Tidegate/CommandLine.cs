@@ -29,6 +29,8 @@ public sealed class CommandLine
     public string? screenshot { get; private set; }
     public int width { get; private set; } = 540;
     public int height { get; private set; } = 960;
+    /// <summary>--size was given: the window opens at that size, not where the last run left it.</summary>
+    public bool sizeGiven { get; private set; }
     public string? dataDir { get; private set; }
 
     /// <summary>Largest window side accepted by --size.</summary>
@@ -78,6 +80,7 @@ public sealed class CommandLine
                         throw new CommandLineException($"--size wants WIDTHxHEIGHT in pixels (1 to {MaxSide}), such as 540x960, not '{v}'");
                     result.width = w;
                     result.height = h;
+                    result.sizeGiven = true;
                     break;
                 }
                 case "--data-dir":

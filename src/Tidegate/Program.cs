@@ -97,7 +97,7 @@ public static class Program
 
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
-        using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep });
+        using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep, rememberPlacement = !options.sizeGiven });
         host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : GameScene.Compose);
         host.Run(options.frames ?? 0, options.screenshot);
         FinishWrites();

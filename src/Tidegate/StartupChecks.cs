@@ -14,7 +14,7 @@ public static class StartupChecks
     /// The longest name the game gives a file in the data folder: the save file's previous copy
     /// ("zzzz_False.txt.previous") while its temporary file is being written.
     /// </summary>
-    public static readonly int longestPlayerFileName = "zzzz_False.txt".Length + DataManager.PreviousSuffix.Length + AtomicFile.TempNameExtra;
+    public static readonly int longestPlayerFileName = GlobalApp.SaveFileName(debug: false).Length + DataManager.PreviousSuffix.Length + AtomicFile.TempNameExtra;
 
     /// <summary>Why the data folder or the screenshot path cannot be used, or null.</summary>
     public static string? PathProblem(string dataFolder, string? screenshot)

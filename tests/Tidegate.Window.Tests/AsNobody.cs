@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tidegate.Window.Tests;
 
 /// <summary>
-/// Runs the game as the unprivileged user "nobody" (setpriv), for behaviour that root would bypass or
-/// that depends on the account: nobody's home, /nonexistent, does not exist. The build is copied to a
-/// world-readable temporary folder when nobody cannot read it where it is.
+/// Runs a program of the test binaries as the unprivileged user "nobody" (setpriv), for behaviour that
+/// root would bypass or that depends on the account: nobody's home, /nonexistent, does not exist. The
+/// build is copied to a world-readable temporary folder when nobody cannot read it where it is.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal static class AsNobody
@@ -15,19 +16,29 @@ internal static class AsNobody
     private static readonly string[] s_launcher = ["setpriv", $"--reuid={Uid}", $"--regid={Uid}", "--clear-groups", "--"];
     private static readonly Lazy<string> s_binaries = new(ReadableBinaries);
 
+    /// <summary>The tests run as root, which opens any file whatever its permissions.</summary>
+    public static bool isRoot => OperatingSystem.IsLinux() && geteuid() == 0;
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
+
     /// <summary>Why the runs cannot be made here, or null.</summary>
     public static string? missingReason =>
         !OperatingSystem.IsLinux() ? "Linux only"
-        : Environment.UserName != "root" ? "needs root to switch to another user"
-        : !File.Exists("/usr/bin/setpriv") ? "needs setpriv (util-linux)"
+        : !isRoot ? "needs root to switch to another user"
+        : ProgramRunner.Which("setpriv") == null ? "needs setpriv (util-linux)"
         : null;
 
     /// <summary>The game as nobody, started in <paramref name="workingDirectory"/> (made writable for it).</summary>
     public static ProgramRunner.Result Game(string workingDirectory, IDictionary<string, string?> environment, params string[] args)
     {
         File.SetUnixFileMode(workingDirectory, (UnixFileMode)0b111_111_111);
-        return ProgramRunner.Run("Tidegate.dll", args, environment, workingDirectory: workingDirectory, launcher: s_launcher, binaries: s_binaries.Value);
+        return Run("Tidegate.dll", args, environment, workingDirectory);
     }
+
+    /// <summary>An assembly of the test binaries as nobody, started in <paramref name="workingDirectory"/> (the readable build when null).</summary>
+    public static ProgramRunner.Result Run(string assembly, IEnumerable<string> args, IDictionary<string, string?> environment, string? workingDirectory = null) =>
+        ProgramRunner.Run(assembly, args, environment, workingDirectory: workingDirectory ?? s_binaries.Value, launcher: s_launcher, binaries: s_binaries.Value);
 
     private static bool CanRead(string path)
     {
@@ -44,7 +55,7 @@ internal static class AsNobody
         // One copy per build folder, refreshed by every run, so runs do not pile copies up.
         var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(here)))[..12];
         var copy = Path.Combine(Path.GetTempPath(), $"tidegate-build-{key}");
-        var natives = Path.Combine("runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier);
+        var natives = Path.Combine("runtimes", RuntimeInformation.RuntimeIdentifier);
         foreach (var file in Directory.EnumerateFiles(here, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(here, file);
@@ -54,8 +65,8 @@ internal static class AsNobody
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
-        foreach (var dir in Directory.EnumerateDirectories(copy, "*", SearchOption.AllDirectories).Append(copy))
-            File.SetUnixFileMode(dir, (UnixFileMode)0b111_101_101);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(copy, "*", SearchOption.AllDirectories).Append(copy))
+            File.SetUnixFileMode(entry, Directory.Exists(entry) ? (UnixFileMode)0b111_101_101 : (UnixFileMode)0b110_100_100);
         return copy;
     }
 }

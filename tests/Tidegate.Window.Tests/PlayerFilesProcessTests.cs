@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Tidegate.Game.Persistence;
 
 namespace Tidegate.Window.Tests;
@@ -12,7 +11,7 @@ public sealed class OtherUserFactAttribute : FactAttribute
     public OtherUserFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "file permissions are tried on Linux";
-        else if (PlayerFilesProcessTests.isRoot && PlayerFilesProcessTests.Which("setpriv") == null)
+        else if (AsNobody.isRoot && AsNobody.missingReason != null)
             Skip = "root opens any file, and setpriv (util-linux) is not there to run the game as another user";
     }
 }
@@ -23,7 +22,7 @@ public sealed class MountNamespaceTheoryAttribute : TheoryAttribute
     public MountNamespaceTheoryAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "mount namespaces are Linux's";
-        else if (PlayerFilesProcessTests.Which("unshare") == null) Skip = "unshare (util-linux) is not installed";
+        else if (ProgramRunner.Which("unshare") == null) Skip = "unshare (util-linux) is not installed";
         else if (ProgramRunner.Command("unshare", [.. PlayerFilesProcessTests.unshareOptions, "mount", "-t", "tmpfs", "-o", "size=16k", "probe", TestFolders.Fresh("mount-probe")]).exitCode != 0)
             Skip = "this user may not mount a small disk in a mount namespace of its own";
     }
@@ -37,16 +36,7 @@ public sealed class MountNamespaceTheoryAttribute : TheoryAttribute
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class PlayerFilesProcessTests
 {
-    public static bool isRoot => OperatingSystem.IsLinux() && geteuid() == 0;
-
-    public static string[] unshareOptions => isRoot ? ["-m"] : ["-r", "-m"];
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
-
-    public static string? Which(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+    public static string[] unshareOptions => AsNobody.isRoot ? ["-m"] : ["-r", "-m"];
 
     private static string SaveText(int level) =>
         UtilCryption.Encrypt(DataManager.ToJson(new User { stagePlay = new StagePlay { lastPlayStage = level }, hintCount = 3 }));
@@ -123,40 +113,14 @@ public sealed class PlayerFilesProcessTests
         Assert.Empty(Directory.GetFileSystemEntries(data));                                                             // the disk went with the child
     }
 
-    /// <summary>The test binaries in a folder every user can read (the clone may not be), run as nobody when the tests run as root.</summary>
+    /// <summary>This assembly as a child, as nobody when the tests run as root (who would open the file anyway).</summary>
     private static ProgramRunner.Result AsOtherUser(string[] args)
     {
-        var app = s_readableCopy.Value;
         var home = TestFolders.Fresh("perm-home");
         File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
         var environment = new Dictionary<string, string?>(s_english) { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home };
-        string[] dotnet = ["dotnet", Path.Combine(app, "Tidegate.Window.Tests.dll"), .. args];
-        return isRoot
-            ? ProgramRunner.Command("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", .. dotnet], environment, workingDirectory: app)
-            : ProgramRunner.Command(dotnet[0], dotnet[1..], environment, workingDirectory: app);
-    }
-
-    private static readonly Lazy<string> s_readableCopy = new(() =>
-    {
-        var copy = TestFolders.Fresh("readable-build");
-        var rid = RuntimeInformation.RuntimeIdentifier;
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        CopyTree(Path.Combine(AppContext.BaseDirectory, "data"), Path.Combine(copy, "data"));
-        CopyTree(Path.Combine(AppContext.BaseDirectory, "runtimes", rid), Path.Combine(copy, "runtimes", rid));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(copy, "*", SearchOption.AllDirectories).Append(copy))
-            File.SetUnixFileMode(entry, Directory.Exists(entry) ? (UnixFileMode)0b111_101_101 : (UnixFileMode)0b110_100_100);
-        return copy;
-    });
-
-    private static void CopyTree(string from, string to)
-    {
-        if (!Directory.Exists(from)) return;
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        return AsNobody.isRoot
+            ? AsNobody.Run("Tidegate.Window.Tests.dll", args, environment)
+            : ProgramRunner.Run("Tidegate.Window.Tests.dll", args, environment);
     }
 }

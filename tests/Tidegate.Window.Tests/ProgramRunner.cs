@@ -68,6 +68,11 @@ internal static class ProgramRunner
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>The program's path on the PATH, or null when it is not installed.</summary>
+    public static string? Which(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+
     /// <summary>
     /// The game's entry point in this process on the packaged resources, for runs that stop at their
     /// options: stderr holds the program's own messages. No static state is touched, so it runs beside

@@ -3,12 +3,7 @@ namespace Tidegate.Window.Tests;
 /// <summary>Paths the tests use: a fresh temporary folder per test, the repository, the built program.</summary>
 internal static class TestFolders
 {
-    public static string Fresh(string what)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "tidegate-tests", $"{what}-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    public static string Fresh(string what) => TestHost.NewTempFolder(what);
 
     /// <summary>The repository's root (found from the test binaries upwards).</summary>
     public static string repositoryRoot

@@ -206,7 +206,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposabl
 
     private void ApplyPause(Voice voice)
     {
-        var paused = voice.ownPause || (AudioListener.pause && !voice.ignoreListenerPause);
+        var paused = voice.ownPause || (AudioListener.paused && !voice.ignoreListenerPause);
         if (paused == voice.devicePaused) return;
         voice.devicePaused = paused;
         if (voice.isStream)

@@ -144,7 +144,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
             if (dt > 0 && !v.paused && !(m_listenerPaused && !v.ignoreListenerPause)) v.elapsed += dt;
             if (!v.loop && v.elapsed >= v.clip.length) m_voices.RemoveAt(i);
         }
-        m_listenerPaused = AudioListener.pause;
+        m_listenerPaused = AudioListener.paused;
     }
 
     private int IndexOf(int voice)

@@ -38,15 +38,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up) before the next frame.</summary>
     public void Scroll(float notches) => m_state.wheel += notches;
 
-    /// <summary>Presses a key before the next frame.</summary>
-    public void PressKey(KeyPress key)
+    /// <summary>A key pressed before the next frame, with the modifiers held for it.</summary>
+    public void PressKey(KeyPress key, KeyModifiers modifiers = KeyModifiers.None)
     {
         m_state.keys |= key;
-        m_state.keyPressed = true;
+        m_state.modifiers |= modifiers;
+        // F11 is the window's own key, not one the game reads as a key press.
+        m_state.keyPressed |= (key & ~KeyPress.F11) != KeyPress.None;
     }
 
     /// <summary>Presses a key that no game feature names (a letter, say) before the next frame.</summary>
     public void PressKey() => m_state.keyPressed = true;
+
+    public void PressPad(PadPress button) => m_state.pad |= button;
 
     public RawInput Poll()
     {
@@ -57,6 +61,8 @@ public sealed class ScriptedInput : IInputSource
         m_state.backPressed = false;
         m_state.wheel = 0;
         m_state.keys = KeyPress.None;
+        m_state.modifiers = KeyModifiers.None;
+        m_state.pad = PadPress.None;
         m_state.keyPressed = false;
         return report;
     }

@@ -15,6 +15,45 @@ public enum KeyPress
     End = 1 << 7,
     Enter = 1 << 8,
     L = 1 << 9,
+    Tab = 1 << 10,
+    Space = 1 << 11,
+    H = 1 << 12,
+    U = 1 << 13,
+    R = 1 << 14,
+    Z = 1 << 15,
+    F1 = 1 << 16,
+    /// <summary>The question mark (Shift with the slash key on most layouts).</summary>
+    Question = 1 << 17,
+    F11 = 1 << 18,
+}
+
+/// <summary>Modifier keys held during the frame.</summary>
+[Flags]
+public enum KeyModifiers
+{
+    None = 0,
+    Shift = 1 << 0,
+    Control = 1 << 1,
+    Alt = 1 << 2,
+}
+
+/// <summary>Gamepad buttons pressed during the frame (the first pad); the left stick reports as the d-pad.</summary>
+[Flags]
+public enum PadPress
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+    /// <summary>The bottom face button.</summary>
+    A = 1 << 4,
+    /// <summary>The right face button: the back key.</summary>
+    B = 1 << 5,
+    /// <summary>The left face button.</summary>
+    X = 1 << 6,
+    /// <summary>The top face button.</summary>
+    Y = 1 << 7,
 }
 
 /// <summary>
@@ -39,6 +78,10 @@ public struct RawInput
     public float wheel;
     /// <summary>Other keys pressed, or repeating while held, during the frame.</summary>
     public KeyPress keys;
+    /// <summary>Modifier keys held during the frame.</summary>
+    public KeyModifiers modifiers;
+    /// <summary>Gamepad buttons pressed during the frame.</summary>
+    public PadPress pad;
     /// <summary>Some other key went down during the frame; the window's own keys (F11) do not count.</summary>
     public bool keyPressed;
 }
@@ -67,11 +110,16 @@ public sealed class PointerFacts
     public float wheel { get; private set; }
     /// <summary>The keys pressed or repeating this frame.</summary>
     public KeyPress keys { get; private set; }
+    public KeyModifiers modifiers { get; private set; }
+    /// <summary>The gamepad buttons pressed this frame.</summary>
+    public PadPress pad { get; private set; }
 
     /// <summary>Whether <paramref name="key"/> was pressed (or repeated) this frame.</summary>
     public bool KeyPressed(KeyPress key) => (keys & key) != 0;
     /// <summary>A key other than the back key and the window's own went down this frame.</summary>
     public bool keyPressed { get; private set; }
+
+    public bool PadPressed(PadPress button) => (pad & button) != 0;
 
     /// <summary>With multi-touch off (a phone's default for this game) the count is at most 1.</summary>
     public bool multiTouchEnabled = true;
@@ -99,6 +147,13 @@ public sealed class PointerFacts
     /// </summary>
     public void TakePress() => pointerDown = false;
 
+    /// <summary>Claims this frame's keys likewise: from then on no key reads as pressed for the rest of the frame.</summary>
+    public void TakeKeys()
+    {
+        keys = KeyPress.None;
+        keyPressed = false;
+    }
+
     internal void Set(RawInput input, bool pressTakenByUi)
     {
         raw = input;
@@ -108,9 +163,12 @@ public sealed class PointerFacts
         this.pressTakenByUi = input.wentDown && pressTakenByUi;
         pointerDown = input.wentDown && !pressTakenByUi;
         m_rawTouchCount = input.touchCount;
-        backPressed = input.backPressed;
         wheel = input.wheel;
+        // The pad's B button is the back key, so every overlay that takes the back key takes it too.
+        backPressed = input.backPressed || (input.pad & PadPress.B) != 0;
         keys = input.keys;
+        modifiers = input.modifiers;
+        pad = input.pad;
         keyPressed = input.keyPressed;
     }
 }

@@ -76,22 +76,13 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (Directory.Exists(m_path))
+        var text = PlayerFileText.Read(m_path, out var problem, out var why);
+        if (problem != OpenProblem.None)
         {
-            KeepInMemory(OpenProblem.CannotRead, "is a folder, not a file");
+            KeepInMemory(problem, why);
             return;
         }
-        if (!File.Exists(m_path)) return;
-        string text;
-        try
-        {
-            text = File.ReadAllText(m_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepInMemory(FileFaults.OpenProblemOf(e), $"cannot be read ({FileFaults.Reason(e)})");
-            return;
-        }
+        if (text == null) return;
         List<string> wrongTyped = new();
         try
         {

@@ -8,9 +8,13 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public ButtonClickedEvent onClick = new();
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Presses the button as a click does (a key, a gamepad): true when it reacted.</summary>
+    public override bool Press()
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable()) return false;
         onClick.InvokeFrom(this);
+        return true;
     }
 }

@@ -30,6 +30,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Reacts to the pointer now: enabled, active, interactable and allowed by the groups above.</summary>
     public bool IsInteractable() => m_interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
 
+    /// <summary>Works the control as a click does (from a key or a gamepad): true when it reacted.</summary>
+    public abstract bool Press();
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (IsInteractable()) isPointerDown = true;

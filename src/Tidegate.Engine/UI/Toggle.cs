@@ -25,9 +25,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state without raising <see cref="onValueChanged"/> (when loading settings, say).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    public override bool Press()
     {
-        if (IsInteractable()) isOn = !m_isOn;
+        if (!IsInteractable()) return false;
+        isOn = !m_isOn;
+        return true;
     }
 
     protected internal override void OnEnable() => ShowState();

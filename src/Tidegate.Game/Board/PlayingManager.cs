@@ -154,6 +154,14 @@ public sealed partial class PlayingManager : MonoHandler
         var p = camera.ScreenToWorldPoint(input.position);
         if (input.touchCount > 1) return;
 
+        if (m_keyHold)
+        {
+            // A block held by key is the keyboard's: the pointer only puts it down.
+            if (input.pointerDown) PutDownByKey();
+            KeyHoldFrame();
+            return;
+        }
+
         // A hold whose release was never seen (lost to a pause or a multi-touch frame) ends here.
         if (blockDrag && m_held != null && !triggerAutoMoveBlock && !input.pointerHeld && !input.pointerUp && !input.pointerDown)
         {
@@ -287,5 +295,6 @@ public sealed partial class PlayingManager : MonoHandler
     {
         selectedBlock = null;
         m_held = null;
+        m_keyHold = false;
     }
 }

@@ -26,6 +26,9 @@ public static class GlobalApp
     /// <summary>Steps to the next level between two interstitial attempts.</summary>
     public const int AdViewPerPlayGame = 5;
 
-    /// <summary>The save file's full path: the player's data folder, then "zzzz_" + "True"/"False" + ".txt".</summary>
-    public static string GetAppLocalFileName() => Path.Join(PlayerFiles.dataFolder, "zzzz_" + isDebug + ".txt");
+    /// <summary>The save file's full path: the player's data folder, then <see cref="SaveFileName"/>.</summary>
+    public static string GetAppLocalFileName() => Path.Join(PlayerFiles.dataFolder, SaveFileName(isDebug));
+
+    /// <summary>The save file's name with the debug switch on or off: "zzzz_" + "True"/"False" + ".txt".</summary>
+    public static string SaveFileName(bool debug) => "zzzz_" + debug + ".txt";
 }

@@ -24,13 +24,12 @@ public sealed class ResumeRecord
     public int[] blocks { get; set; } = [];
     public int moves { get; set; }
     public int[] undo { get; set; } = [];
+    public bool hintUsed { get; set; }
 
     public int blockCount => blocks.Length / 2;
 
     /// <summary>The saved cell of block <paramref name="index"/>.</summary>
     public (int x, int y) Block(int index) => (blocks[2 * index], blocks[2 * index + 1]);
-    public bool hintUsed { get; set; }
-
 
     /// <summary>
     /// A record from the file's text; a <see cref="JsonException"/> for text that is not a whole, consistent

@@ -31,7 +31,7 @@ public sealed class ResumeSnapshot
         if (undo.Length < undoCount) undo = new int[2 * undoCount];
     }
 
-    /// <summary>The record's compact JSON, the same text <see cref="ResumeRecord.ToJson"/> writes.</summary>
+    /// <summary>The record's compact JSON, as <see cref="ResumeRecord.FromJson"/> reads it.</summary>
     public byte[] ToJsonBytes()
     {
         m_json.ResetWrittenCount();

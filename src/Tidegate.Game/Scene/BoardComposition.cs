@@ -24,7 +24,13 @@ public static class BoardComposition
     public const int FadeOrder = 3;
     public const int FrameOrder = 4;
     public const int ArrowOrder = 5;
+    public const int FocusOrder = 6;
     public const int HandOrder = 10;
+    /// <summary>
+    /// The focus ring's dark band (under a white one): a navy darker than the fish block's outline, so the
+    /// ring reads on wood, on the sky-blue fish block and against that block's own outline.
+    /// </summary>
+    public static readonly Color focusDark = Color.FromHex("#0B2436");
 
     /// <summary>Shapes of block types 0 to 4: length, orientation, fish block, and the art's stem.</summary>
     private static readonly (int range, bool horizontal, bool special, string stem)[] s_shapes =
@@ -66,7 +72,31 @@ public static class BoardComposition
         for (var type = 0; type < s_shapes.Length; type++) controller.blockTemplates.Add(BlockTemplate(world, templates.transform, type));
         controller.blockContainer = container;
         controller.arrowImage = arrow;
+        ComposeKeys(world, board.transform);
         return controller;
+    }
+
+    /// <summary>The focus ring (hidden until a key is used) and the board's key handling.</summary>
+    private static void ComposeKeys(World world, Transform board)
+    {
+        KeyFocus.For(world);
+        var ringObj = new GameObject("FocusRing", board, world);
+        var ring = ringObj.AddComponent<FocusRing>();
+        ring.outer = Band(world, ringObj.transform, "Dark", focusDark);
+        ring.inner = Band(world, ringObj.transform, "Light", Color.white);
+        ringObj.SetActive(false);
+        var keys = new GameObject("BoardKeys", board, world).AddComponent<BoardKeys>();
+        keys.ring = ring;
+        keys.coverProbe = new Vec2(boardCentre.x, boardCentre.y);
+    }
+
+    private static LineRenderer Band(World world, Transform parent, string name, Color color)
+    {
+        var line = new GameObject(name, parent, world).AddComponent<LineRenderer>();
+        line.useWorldSpace = false;
+        line.color = color;
+        line.sortingOrder = FocusOrder;
+        return line;
     }
 
     /// <summary>

@@ -54,6 +54,7 @@ public static class GameScene
         // There before consent can report (the ads start then); its house ad looks the packs' names up
         // when it shows, in the language the start-up chose.
         AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
+        KeyNavigationComposition.Compose(world);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>

@@ -208,9 +208,10 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         var input = world.input;
         if (m_intro != null && (input.raw.wentDown || input.keyPressed) && UIManager.instance.GetCount() <= 0)
         {
-            // The press that skips is used up: the hidden game screen could not take it, and the board
-            // sees no press until the next one.
+            // The press or key that skips is used up: the hidden game screen could not take it, and the
+            // board and its shortcuts see nothing until the next one.
             input.TakePress();
+            input.TakeKeys();
             SkipIntro();
         }
         if (!input.backPressed) return;

@@ -46,17 +46,9 @@ public sealed class ConsentRecordFile(string dataFolder)
     /// <summary>The stored record; a missing file is a first run, a damaged or unopenable one is logged and read as one.</summary>
     public ConsentRecord Load()
     {
-        if (Directory.Exists(path)) return KeepInMemory("is a folder, not a file");
-        if (!File.Exists(path)) return new ConsentRecord();
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return KeepInMemory($"cannot be read ({FileFaults.Reason(e)})");
-        }
+        var text = PlayerFileText.Read(path, out var problem, out var why);
+        if (problem != OpenProblem.None) return KeepInMemory(why);
+        if (text == null) return new ConsentRecord();
         try
         {
             var record = JsonSerializer.Deserialize(text, contract)

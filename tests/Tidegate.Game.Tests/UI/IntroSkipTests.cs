@@ -36,12 +36,13 @@ public sealed class IntroSkipTests
         return new Vec2(centre.x * scale, s.world.screenSize.y - centre.y * scale);
     }
 
-    public enum Skip { TapOnTheHintButton, HeldPressOnTheFishBlock, Key }
+    public enum Skip { TapOnTheHintButton, HeldPressOnTheFishBlock, Key, HintShortcutKey }
 
     [Theory]
     [InlineData(Skip.TapOnTheHintButton, 0.3f)]
     [InlineData(Skip.HeldPressOnTheFishBlock, 0.7f)]
     [InlineData(Skip.Key, 2.5f)]
+    [InlineData(Skip.HintShortcutKey, 4f)]
     [InlineData(Skip.TapOnTheHintButton, 5.9f)]
     public void A_press_after_consent_skips_to_the_game_screen_laid_out_and_reaches_neither_hud_nor_board(Skip how, float after)
     {
@@ -57,6 +58,7 @@ public sealed class IntroSkipTests
             case Skip.TapOnTheHintButton: s.input.Tap(ScreenPointOf(s, hintButton)); break;
             case Skip.HeldPressOnTheFishBlock: s.input.Press(s.Screen(0.5f, 3f)); break;   // where level 4's fish block lies
             case Skip.Key: s.input.PressKey(); break;
+            case Skip.HintShortcutKey: s.input.PressKey(KeyPress.H); break;
         }
         s.Step();
 
@@ -103,6 +105,11 @@ public sealed class IntroSkipTests
         var form = s.world.Find(ConsentFormView.ObjectName)!.transform.Find("Panel/Consent")!.gameObject.GetComponent<RectTransform>()!;
         s.input.Tap(ScreenPointOf(s, form));
         Assert.True(s.host.StepUntil(() => screens.consentSettled, 60));
+        Assert.True(screens.introPlaying);
+
+        // F11 is the window's full-screen key, not a skip.
+        s.input.PressKey(KeyPress.F11);
+        s.Step(2);
         Assert.True(screens.introPlaying);
 
         // Escape opens the quit dialog; a press on the dialog is the dialog's, not a skip.
