@@ -110,6 +110,14 @@ public sealed class PlatformClock
     private void Dispatch(Alarm alarm)
     {
         Interlocked.Increment(ref m_inFlight);
+        if (deterministic)
+        {
+            // A frame blocks until this work is done, so it must not queue behind a thread pool that many
+            // blocked frames (parallel headless worlds) can starve: it gets a thread of its own.
+            new Thread(static state => { var pair = ((PlatformClock clock, Alarm alarm))state!; pair.clock.Run(pair.alarm); })
+            { IsBackground = true, Name = "platform worker" }.Start((this, alarm));
+            return;
+        }
         ThreadPool.UnsafeQueueUserWorkItem(static pair => pair.clock.Run(pair.alarm), (clock: this, alarm), preferLocal: false);
     }
 
