@@ -55,7 +55,10 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.F1, KeyPress.F1), (KeyboardKey.F11, KeyPress.F11),
     ];
 
-    /// <summary>Keys pressed this frame, or repeating while held (so a held arrow keeps going).</summary>
+    /// <summary>
+    /// Keys pressed this frame, or repeating while held (so a held arrow keeps going); C and V with Ctrl
+    /// (Cmd on macOS) held are copy and paste, once per press.
+    /// </summary>
     private static KeyPress Keys()
     {
         var keys = KeyPress.None;
@@ -64,6 +67,11 @@ public sealed class RaylibInput : IInputSource
         // The question mark is typed, not a key of its own: read it from the typed characters.
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c == '?') keys |= KeyPress.Question;
+        var command = OperatingSystem.IsMacOS()
+            ? RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper)
+            : RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        if (command && RL.IsKeyPressed(KeyboardKey.C)) keys |= KeyPress.Copy;
+        if (command && RL.IsKeyPressed(KeyboardKey.V)) keys |= KeyPress.Paste;
         return keys;
     }
 

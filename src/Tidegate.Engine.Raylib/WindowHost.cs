@@ -72,6 +72,7 @@ public sealed class WindowHost : EngineHost
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = new FrameGate(this);
         world.inputSource = new RaylibInput();
+        world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
         UpdateScreenSize();
 

@@ -25,6 +25,10 @@ public enum KeyPress
     /// <summary>The question mark (Shift with the slash key on most layouts).</summary>
     Question = 1 << 17,
     F11 = 1 << 18,
+    /// <summary>The copy keys: Ctrl+C (Cmd+C on macOS).</summary>
+    Copy = 1 << 19,
+    /// <summary>The paste keys: Ctrl+V (Cmd+V on macOS).</summary>
+    Paste = 1 << 20,
 }
 
 /// <summary>Modifier keys held during the frame.</summary>

@@ -167,6 +167,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         m_introStep = 2;
         Show(GameScreenId);
         GameManager.instance?.StartSavedLevel();
+        GameManager.instance?.OpenBoardOnStart();
         FadeInGameBg();
     }
 

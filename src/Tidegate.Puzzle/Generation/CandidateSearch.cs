@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>
 /// Runs many walks in parallel and merges their candidates in walk order, dropping repeated

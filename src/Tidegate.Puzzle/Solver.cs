@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Breadth-first search for the fewest slides that bring the fish block to x = 4. The queue,

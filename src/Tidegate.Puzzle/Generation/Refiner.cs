@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>
 /// Turns a board into a candidate level: moves to the hardest state of its reachable set, then

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
-/// The fixed part of a board: each block's orientation, length and line, with the cell mask of
+/// The fixed part of a board: its walls, each block's orientation, length and line, with the cell mask of
 /// every anchor position precomputed. A state of the board is packed in a ulong with 3 bits per
 /// block (bits 3b to 3b + 2 hold block b's position along its axis).
 /// </summary>
@@ -42,10 +42,14 @@ public sealed class BoardLayout
         Vertical = Enumerable.Range(0, Count).Where(b => !m_shape[b].Horizontal).Select(b => (byte)b).ToArray();
         for (int p = 0; p < Stride; p++)
             for (int x = p + 2; x < Board.Size; x++) FishPath[p] |= 1UL << Board.Cell(x, Board.ExitRow);
+        Walls = board.Walls;
         Start = Pack(board);
     }
 
     public int Count { get; }
+
+    /// <summary>The board's wall cells: occupied in every state.</summary>
+    public ulong Walls { get; }
 
     /// <summary>The packed state of the board this layout was made from.</summary>
     public ulong Start { get; }
@@ -63,7 +67,7 @@ public sealed class BoardLayout
     {
         var blocks = new Block[Count];
         for (int b = 0; b < Count; b++) blocks[b] = m_shape[b].At(PositionOf(state, b));
-        return new Board(blocks);
+        return new Board(blocks, Walls);
     }
 
     /// <summary>The slide that turns <paramref name="from"/> into its neighbour <paramref name="to"/>.</summary>

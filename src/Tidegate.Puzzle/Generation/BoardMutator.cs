@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>Random boards and the small changes the local search tries on them.</summary>
 public static class BoardMutator

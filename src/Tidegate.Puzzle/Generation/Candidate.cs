@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>
 /// A level found by the search: a board that is the hardest state of its reachable set and in

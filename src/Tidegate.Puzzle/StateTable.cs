@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Open-addressing hash set of packed states, with linear probing, optionally mapping each

@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>How one walk searches and what it keeps.</summary>
 /// <param name="StartBlocks">Blocks on the random board the walk starts from.</param>
@@ -24,7 +24,11 @@ public sealed class Walker
 
     public Walker() => m_refiner = new Refiner(m_reach, m_solver);
 
-    public List<Candidate> Walk(ulong seed, WalkPlan plan)
+    /// <summary>
+    /// Runs one walk; <paramref name="enough"/>, when given, ends it early at the first candidate it
+    /// accepts (the candidates so far, that one included, are returned).
+    /// </summary>
+    public List<Candidate> Walk(ulong seed, WalkPlan plan, Func<Candidate, bool>? enough = null)
     {
         var rng = new Pcg32(seed, 54);
         var found = new List<Candidate>();
@@ -44,7 +48,11 @@ public sealed class Walker
                 {
                     lastKeep = step;
                     var c = m_refiner.Refine(current);
-                    if (c != null) found.Add(c);
+                    if (c != null)
+                    {
+                        found.Add(c);
+                        if (enough?.Invoke(c) == true) return found;
+                    }
                 }
             }
             var next = BoardMutator.Mutate(current, rng);

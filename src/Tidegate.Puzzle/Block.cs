@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// One straight block on the 6 × 6 board. (X, Y) is the anchor cell: the leftmost cell of a

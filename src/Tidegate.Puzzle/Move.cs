@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// One slide of one block: a signed distance along the block's axis, positive towards higher x

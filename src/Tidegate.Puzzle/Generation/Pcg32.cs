@@ -1,4 +1,4 @@
-namespace LevelForge.Generation;
+namespace Tidegate.Puzzle.Generation;
 
 /// <summary>
 /// PCG32 (XSH-RR) random numbers. Our own so that a seed gives the same levels on every

@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Identity of a board regardless of the order of its blocks: the fish block first, the others
@@ -7,7 +7,7 @@ namespace LevelForge;
 public static class BoardKey
 {
     public static Board Canonical(Board board) =>
-        new(board.Blocks.Take(1).Concat(board.Blocks.Skip(1).OrderBy(b => b.Mask)));
+        new(board.Blocks.Take(1).Concat(board.Blocks.Skip(1).OrderBy(b => b.Mask)), board.Walls);
 
     public static string Of(Board board) => BoardNotation.Format(Canonical(board));
 }

@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// The two marks of a well-made level: its board is a hardest state of its reachable set, and

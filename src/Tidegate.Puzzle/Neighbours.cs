@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Generates every single-slide neighbour of a packed state into a buffer, working on whole
@@ -18,7 +18,7 @@ internal static class Neighbours
     /// <summary>A buffer this long holds the neighbours of any state (at most four slides per block).</summary>
     public const int BufferLength = Board.MaxBlocks * 4;
 
-    private const ulong BoardMask = (1UL << (Board.Size * Board.Size)) - 1;
+    private const ulong BoardMask = Board.AllCells;
     private const ulong Column0 = 0b000001_000001_000001_000001_000001_000001UL;
     private const ulong NotColumn0 = BoardMask & ~Column0;
     private const ulong NotColumn5 = BoardMask & ~(Column0 << 5);
@@ -41,7 +41,7 @@ internal static class Neighbours
         ref ulong next = ref MemoryMarshal.GetArrayDataReference(nextBuffer);
         ref byte moved = ref MemoryMarshal.GetArrayDataReference(blockBuffer);
 
-        ulong occ = 0, hHigh = 0, hLow = 0, vHigh = 0, vLow = 0;
+        ulong occ = layout.Walls, hHigh = 0, hLow = 0, vHigh = 0, vLow = 0;
         foreach (byte b in layout.Horizontal)
         {
             ref BlockCells c = ref Unsafe.Add(ref cells, (b << 3) + (int)((state >> (3 * b)) & 7));

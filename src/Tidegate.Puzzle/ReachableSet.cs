@@ -1,4 +1,4 @@
-namespace LevelForge;
+namespace Tidegate.Puzzle;
 
 /// <summary>
 /// Every state reachable from a board, with each state's distance to the goal (the optimal move
