@@ -1,3 +1,4 @@
+using Tidegate.Engine;
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Foundation;
@@ -10,7 +11,7 @@ namespace Tidegate.Game.Board;
 /// first play and kept for the rest of the run.
 /// </summary>
 [Serializable]
-public sealed class Level
+public sealed class Level : ITemplateData
 {
     public int levelNum;
     public string data = "";

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Persistence;
 
@@ -15,7 +16,7 @@ public sealed class ProgressRecord
     public const int CurrentVersion = 2;
     private const int OldestVersion = 1;
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions s_json = GameJson.With(new() { WriteIndented = false });
 
     public int version { get; set; } = OldestVersion;
     public SortedDictionary<int, LevelBest> levels { get; set; } = new();
@@ -40,7 +41,7 @@ public sealed class ProgressRecord
     public string ToJson()
     {
         if (endless != null || daily != null) version = Math.Max(version, CurrentVersion);
-        return JsonSerializer.Serialize(this, s_json);
+        return JsonSerializer.Serialize(this, s_json.TypeInfo<ProgressRecord>());
     }
 
     /// <summary>
@@ -49,7 +50,7 @@ public sealed class ProgressRecord
     /// </summary>
     public static ProgressRecord FromJson(string json)
     {
-        var record = JsonSerializer.Deserialize<ProgressRecord>(json, s_json)
+        var record = JsonSerializer.Deserialize(json, s_json.TypeInfo<ProgressRecord>())
             ?? throw new JsonException("the progress file holds no record");
         if (record.version < OldestVersion || record.version > CurrentVersion)
             throw new JsonException($"the progress file has version {record.version}, this build reads {OldestVersion} to {CurrentVersion}");
