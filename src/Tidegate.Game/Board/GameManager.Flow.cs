@@ -84,8 +84,8 @@ public partial class GameManager
     /// hint that a three-star win without a hint earns is saved here too, with the level, so closing the
     /// game while the banner shows loses nothing; the badge shows it when the banner's time is over. A board
     /// opened from notation, endless or daily is no step of the catalogue: <c>lastPlayStage</c> and the save
-    /// file stay; an endless win counts at its difficulty and goes on to the next endless board, a daily win
-    /// records its day, and both those and a notation win go back to the saved level with the level select over it.
+    /// file stay. An endless win counts at its difficulty and goes on to the next endless board; a daily win
+    /// records its day; a daily or notation win goes back to the saved level with the level select over it.
     /// </summary>
     public void WinGame()
     {
