@@ -264,6 +264,7 @@ public sealed class WindowHost : EngineHost
             return;
         }
         if (m_hostPaused) SetHostPause(false);
+        world.hostFocused = RL.IsWindowFocused();
         ApplyFrameRate();
         UpdateScreenSize();
         if (!drawFrames)
