@@ -16,8 +16,10 @@ public static class Program
             case "scenery": SceneryBench.Run(); return 0;
             case "levels": return LevelSelectBench.Run();
             case "resume": return ResumeBench.Run();
+            case "puzzle": PuzzleBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200); return 0;
+            case "present": return PresentBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery, levels, resume");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery, levels, resume, puzzle [boards per difficulty], present [seconds]");
                 return 2;
         }
     }

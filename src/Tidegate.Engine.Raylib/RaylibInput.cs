@@ -6,7 +6,8 @@ namespace Tidegate.Engine.Raylib;
 /// <summary>
 /// The window's pointer and keys as the engine reads them: the mouse's left button is the one primary
 /// pointer, touches give the finger count, Escape is the back key, the wheel, a few keys and the first
-/// gamepad are passed on (the left stick as the d-pad). Positions are pixels of the drawing
+/// gamepad are passed on (the left stick as the d-pad), and any other key but F11 (the window's
+/// full-screen key) counts as a key press. Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
@@ -30,9 +31,18 @@ public sealed class RaylibInput : IInputSource
             keys = Keys(),
             modifiers = Modifiers(),
             pad = Pad(),
+            keyPressed = OtherKeyPressed(),
         };
     }
 
+    /// <summary>Empties raylib's queue of keys pressed since the last frame; true when one is not Escape or F11.</summary>
+    private static bool OtherKeyPressed()
+    {
+        var any = false;
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+            if (key != (int)KeyboardKey.Escape && key != (int)KeyboardKey.F11) any = true;
+        return any;
+    }
     private static readonly (KeyboardKey key, KeyPress press)[] s_keys =
     [
         (KeyboardKey.Up, KeyPress.Up), (KeyboardKey.Down, KeyPress.Down),
@@ -45,7 +55,10 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.F1, KeyPress.F1), (KeyboardKey.F11, KeyPress.F11),
     ];
 
-    /// <summary>Keys pressed this frame, or repeating while held (so a held arrow keeps going).</summary>
+    /// <summary>
+    /// Keys pressed this frame, or repeating while held (so a held arrow keeps going); C and V with Ctrl
+    /// (Cmd on macOS) held are copy and paste, once per press.
+    /// </summary>
     private static KeyPress Keys()
     {
         var keys = KeyPress.None;
@@ -54,6 +67,11 @@ public sealed class RaylibInput : IInputSource
         // The question mark is typed, not a key of its own: read it from the typed characters.
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c == '?') keys |= KeyPress.Question;
+        var command = OperatingSystem.IsMacOS()
+            ? RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper)
+            : RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        if (command && RL.IsKeyPressed(KeyboardKey.C)) keys |= KeyPress.Copy;
+        if (command && RL.IsKeyPressed(KeyboardKey.V)) keys |= KeyPress.Paste;
         return keys;
     }
 

@@ -36,6 +36,8 @@ public sealed class WindowHost : EngineHost
     private static int s_open;
 
     private readonly RaylibRenderer m_renderer = new();
+    private readonly PresentedFrame m_presented = new();
+    private bool m_wasFocused;
     private readonly SkiaTextRasterizer m_text;
     private readonly RaylibAudioBackend? m_audio;
     private readonly Stopwatch m_frameWatch = new();
@@ -68,8 +70,9 @@ public sealed class WindowHost : EngineHost
         }
 
         world.platformClock.deterministic = this.settings.fixedStep;
-        world.renderBackend = m_renderer;
+        world.renderBackend = new FrameGate(this);
         world.inputSource = new RaylibInput();
+        world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
         UpdateScreenSize();
 
@@ -101,6 +104,12 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>Seconds the last frame spent presenting: buffer swap, GPU work, the frame-rate wait, event polling.</summary>
     public double lastPresentSeconds { get; private set; }
+
+    /// <summary>Frames drawn and presented so far; a frame that would show what is on the screen already is not.</summary>
+    public long presentedFrames { get; private set; }
+
+    /// <summary>Unchanged frames are left unpresented (<see cref="WindowSettings.skipUnchangedFrames"/>, not with a fixed step).</summary>
+    private bool skipsUnchanged => settings.skipUnchangedFrames && !settings.fixedStep;
 
     /// <summary>The frame rate the window holds frames to (0: none), as last applied; it follows the clock's target unless the step is fixed.</summary>
     public int frameRateCap => Math.Max(0, m_appliedFrameRate);
@@ -275,19 +284,58 @@ public sealed class WindowHost : EngineHost
             if (shot != null) SaveScreenshot(shot);
             return;
         }
+        // A window coming back (focus, a restore) may have lost its pixels: draw the next frame in full.
+        var focused = RL.IsWindowFocused();
+        if (focused != m_wasFocused || RL.IsWindowResized()) m_presented.Forget();
+        m_wasFocused = focused;
         RL.BeginDrawing();
         // Draw in framebuffer pixels: drop raylib's display-scale matrix.
         Rlgl.LoadIdentity();
         var start = Stopwatch.GetTimestamp();
+        var rendered = m_renderer.renderCount;
         base.RunFrame(seconds);
         var stepped = Stopwatch.GetTimestamp();
         frames++;
         FullScreenKeys();
         var path = screenshotPath ?? (world.quitRequested ? quitCapture : null);
+        if (path != null && m_renderer.renderCount == rendered) m_renderer.Render(world.renderList);
         if (path != null) Capture(path);
-        RL.EndDrawing();
+        if (m_renderer.renderCount != rendered) Present();
+        else SkipPresent(start);
         lastStepSeconds = Stopwatch.GetElapsedTime(start, stepped).TotalSeconds;
         lastPresentSeconds = Stopwatch.GetElapsedTime(stepped).TotalSeconds;
+    }
+
+    /// <summary>Puts the frame drawn on the screen and remembers what it shows.</summary>
+    private void Present()
+    {
+        RL.EndDrawing();
+        if (skipsUnchanged) m_presented.Take(world.renderList);
+        presentedFrames++;
+    }
+
+    /// <summary>
+    /// A frame that shows nothing new: no buffer swap, but the input events are read and the frame rate
+    /// held as <see cref="RL.EndDrawing"/> would.
+    /// </summary>
+    private void SkipPresent(long frameStart)
+    {
+        if (m_appliedFrameRate > 0)
+        {
+            var left = 1.0 / m_appliedFrameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+        RL.PollInputEvents();
+    }
+
+    /// <summary>The world's render backend: draws a frame unless it would show what is on the screen (or the window is minimised).</summary>
+    private sealed class FrameGate(WindowHost host) : IRenderBackend
+    {
+        public void Render(RenderList list)
+        {
+            if (host.skipsUnchanged && (RL.IsWindowMinimized() || host.m_presented.Matches(list))) return;
+            host.m_renderer.Render(list);
+        }
     }
 
     private void RunDetachedFrame(double seconds)
@@ -310,7 +358,7 @@ public sealed class WindowHost : EngineHost
         Rlgl.LoadIdentity();
         m_renderer.Render(world.renderList);
         Capture(path);
-        RL.EndDrawing();
+        Present();
     }
 
     private static void Capture(string path)

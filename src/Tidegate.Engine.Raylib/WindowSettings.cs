@@ -29,4 +29,11 @@ public sealed class WindowSettings
 
     /// <summary>Do not show the window (it still draws; screenshots work).</summary>
     public bool hidden { get; init; }
+
+    /// <summary>
+    /// A frame whose drawing is exactly the one on the screen is neither drawn nor presented (the world still
+    /// steps; the frame rate is held and input read as usual); nor is any while the window is minimised.
+    /// Off, or with <see cref="fixedStep"/> (runs that count frames, not time), every frame is presented.
+    /// </summary>
+    public bool skipUnchangedFrames { get; init; } = true;
 }

@@ -18,6 +18,9 @@ public sealed class CommandLine
           --size WxH          window size in pixels (default 540x960)
           --data-dir DIR      folder for the player's files (default: $TIDEGATE_DATA_DIR,
                               else the per-user data folder)
+          --board NOTATION    open this board (36 characters, rows from the top: o or . empty,
+                              x a wall, A the fish block, other capital letters the blocks)
+                              once the saved level is up
 
         """;
 
@@ -32,6 +35,8 @@ public sealed class CommandLine
     /// <summary>--size was given: the window opens at that size, not where the last run left it.</summary>
     public bool sizeGiven { get; private set; }
     public string? dataDir { get; private set; }
+    /// <summary>A board in notation to open at start; the game checks it and says what is wrong with it.</summary>
+    public string? board { get; private set; }
 
     /// <summary>Largest window side accepted by --size.</summary>
     public const int MaxSide = 8192;
@@ -85,6 +90,9 @@ public sealed class CommandLine
                 }
                 case "--data-dir":
                     result.dataDir = Value();
+                    break;
+                case "--board":
+                    result.board = Value();
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");

@@ -27,7 +27,7 @@ public class NotationTests
     public static TheoryData<string, string> malformed => new()
     {
         { "ooooooooooooAAoooo", "36 characters" },
-        { SolverTests.Rows("oooooo", "oooooo", "AAooxo", "oooooo", "oooooo", "oooooo"), "bad character 'x'" },
+        { SolverTests.Rows("oooooo", "oooooo", "AAoo#o", "oooooo", "oooooo", "oooooo"), "bad character '#' at 17" },
         { SolverTests.Rows("oooooo", "oooooo", "oooooo", "oooooo", "oooooo", "oooooo"), "no fish block" },
         { SolverTests.Rows("BBoooo", "oBoooo", "AAoooo", "oooooo", "oooooo", "oooooo"), "'B' is not one straight" },
         { SolverTests.Rows("BoBooo", "oooooo", "AAoooo", "oooooo", "oooooo", "oooooo"), "'B' is not one straight" },
@@ -36,7 +36,7 @@ public class NotationTests
         { SolverTests.Rows("oooooo", "AAoooo", "oooooo", "oooooo", "oooooo", "oooooo"), "fish block 'A' must be" },
         { SolverTests.Rows("oooooo", "Aooooo", "Aooooo", "oooooo", "oooooo", "oooooo"), "fish block 'A' must be" },
         { SolverTests.Rows("oooooo", "oooooo", "AAAooo", "oooooo", "oooooo", "oooooo"), "fish block 'A' must be horizontal, 2 long" },
-        { SolverTests.Rows("oooooo", "oooooo", "oooooo", "AAoooo", "oooooo", "oooooo"), "the third row from the top, characters 12-17" },
+        { SolverTests.Rows("oooooo", "oooooo", "oooooo", "AAoooo", "oooooo", "oooooo"), "the third row from the top, characters 13-18" },
     };
 
     [Theory]

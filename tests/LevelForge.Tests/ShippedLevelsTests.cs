@@ -27,4 +27,19 @@ public class ShippedLevelsTests
             Assert.True(packs[i - 1].Levels.Max(l => l.Par) <= packs[i].Levels.Min(l => l.Par), $"{packs[i].Pack} starts below the end of {packs[i - 1].Pack}");
         Assert.All(packs, p => Assert.Equal(p.Levels.Select(l => l.Par).Order(), p.Levels.Select(l => l.Par)));
     }
+
+    [Fact]
+    public void EveryShippedLevelsNotationOpensAsThatSameLevel()
+    {
+        var boards = s_audit.Value.Packs.SelectMany(p => p.Levels).Select(l => l.Board!).ToList();
+        Assert.Equal(750, boards.Count);
+        Assert.All(boards, board =>
+        {
+            var reopened = BoardNotation.Parse(BoardNotation.Format(board));
+            Assert.Equal(BoardKey.Of(board), BoardKey.Of(reopened));
+            Assert.Equal(board.Fish, reopened.Fish);
+            Assert.Equal(0UL, reopened.Walls);
+            Assert.Equal(LevelText.WriteLevel(BoardKey.Canonical(board)), LevelText.WriteLevel(BoardKey.Canonical(reopened)));
+        });
+    }
 }

@@ -81,7 +81,8 @@ public sealed class GameScreenWindowTests
         Assert.True(HandMove.instance!.isUpdate);
     }
 
-    private static void Slide(WindowSession w, ScriptedInput input, PlayingManager board, int blockIndex, int cells, bool release)
+    /// <summary>Drags a block by a number of cells along its axis in 20 frames, letting go (or stopping halfway held).</summary>
+    internal static void Slide(WindowSession w, ScriptedInput input, PlayingManager board, int blockIndex, int cells, bool release)
     {
         var block = board.blockObjsInGame[blockIndex];
         var from = block.transform.position;

@@ -16,6 +16,8 @@ public sealed class CommandLineTests
         Assert.Equal((true, 120, true, 720, 1280, "/tmp/x"), (o.headless, o.frames, o.fixedStep, o.width, o.height, o.dataDir));
         Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).screenshot);
         Assert.True(CommandLine.Parse(["--help"]).help);
+        // The board is the game's to check, so that a bad one gets its message in the window.
+        Assert.Equal("AAoo", CommandLine.Parse(["--board", "AAoo"]).board);
     }
 
     [Theory]
@@ -27,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "")]
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--data-dir", "")]
+    [InlineData("--board")]
     [InlineData("stray")]
     public void Bad_values_are_refused(params string[] args) =>
         Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -15,7 +15,7 @@ public sealed class ExecutableTests
     {
         var run = ProgramRunner.Game("--help");
         Assert.Equal(0, run.exitCode);
-        foreach (var option in new[] { "--help", "--headless", "--frames N", "--fixed-step", "--screenshot FILE", "--size WxH", "--data-dir DIR" })
+        foreach (var option in new[] { "--help", "--headless", "--frames N", "--fixed-step", "--screenshot FILE", "--size WxH", "--data-dir DIR", "--board NOTATION" })
             Assert.Contains(option, run.stdout);
     }
 
@@ -59,6 +59,16 @@ public sealed class ExecutableTests
         Assert.True(run.exitCode == 0, run.stderr);
         run.VerifyLog(new LogCheck());
         Assert.Contains("ran 30 frames", File.ReadAllText(Path.Combine(data, "tidegate.log")));
+    }
+
+    [Fact]
+    public void A_board_on_the_command_line_opens_once_the_saved_level_is_up()
+    {
+        var data = TestFolders.Fresh("exe-board");
+        const string board = "ooooooooooxoAAooBoooooBooxoCCooooooo";
+        var run = ProgramRunner.Game("--headless", "--frames", "600", "--data-dir", data, "--board", board);
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Contains($"board {board} opened, par 3", File.ReadAllText(Path.Combine(data, "tidegate.log")));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ internal sealed class WindowSession : IDisposable
     public void ExpectLog(LogLevel level, Regex pattern) => m_logCheck.Expect(level, pattern);
 
     /// <summary>The game scene, with ads that always fill: the network-like defaults would log random no-fills.</summary>
-    public void LoadGameScene() => world.LoadScene(w => GameScene.Compose(w, new AdNetworkSettings { fillRate = 1 }));
+    public void LoadGameScene(string? boardOnStart = null) => world.LoadScene(w => GameScene.Compose(w, new AdNetworkSettings { fillRate = 1 }, boardOnStart));
 
     public void Frames(int count) => host.RunFrames(count);
 

@@ -14,6 +14,8 @@ public sealed record LevelReport(string Name, IReadOnlyList<string> Problems, Bo
 /// </summary>
 public static class LevelCheck
 {
+    private const int WallCell = -2;
+
     public static LevelReport Check(string name, string levelText, string hintText, Solver solver)
     {
         var problems = new List<string>();
@@ -45,13 +47,13 @@ public static class LevelCheck
         return new LevelReport(name, problems, board, hint.Count, optimum);
     }
 
-    /// <summary>Plays the moves cell by cell; null when every slide is legal and the fish block ends at x = 4.</summary>
+    /// <summary>Plays the moves cell by cell (walls included); null when every slide is legal and the fish block ends at x = 4.</summary>
     public static string? Replay(Board board, IReadOnlyList<Move> moves)
     {
         var blocks = board.Blocks.ToArray();
         var grid = new int[Board.Size, Board.Size];
         for (int x = 0; x < Board.Size; x++)
-            for (int y = 0; y < Board.Size; y++) grid[x, y] = -1;
+            for (int y = 0; y < Board.Size; y++) grid[x, y] = (board.Walls >> Board.Cell(x, y) & 1) != 0 ? WallCell : -1;
         for (int i = 0; i < blocks.Length; i++) Paint(grid, blocks[i], i);
 
         for (int step = 0; step < moves.Count; step++)
@@ -70,7 +72,8 @@ public static class LevelCheck
                 if (moved.Position < 0 || moved.Position > moved.MaxPosition)
                     return $"step {step + 1}: block {m.Block} leaves the board";
                 foreach (var (x, y) in Cells(moved))
-                    if (grid[x, y] >= 0) return $"step {step + 1}: block {m.Block} runs into block {grid[x, y]} at ({x}, {y})";
+                    if (grid[x, y] == WallCell) return $"step {step + 1}: block {m.Block} runs into a wall at ({x}, {y})";
+                    else if (grid[x, y] >= 0) return $"step {step + 1}: block {m.Block} runs into block {grid[x, y]} at ({x}, {y})";
                 b = moved;
             }
             blocks[m.Block] = b;

@@ -13,8 +13,10 @@ public static class LevelText
 {
     private const string Wrapper = "private_ad";
 
+    /// <summary>The level text of a board; a board with walls has none (the level format has no fixed cells).</summary>
     public static string WriteLevel(Board board)
     {
+        if (board.Walls != 0) throw new BoardException("a level text has no walls");
         var sb = new StringBuilder("{\"private_ad\":[");
         for (int i = 0; i < board.Count; i++)
         {

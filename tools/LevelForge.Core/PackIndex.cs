@@ -6,7 +6,7 @@ namespace LevelForge;
 /// <summary>data/Levels/packs.json: the packs in play order with the resource names of their level and hint texts.</summary>
 public sealed record PackIndex([property: JsonPropertyName("packs")] List<PackEntry> Packs)
 {
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+    private static readonly PackIndexJson s_json = new(new JsonSerializerOptions { WriteIndented = true });
 
     /// <summary>The catalogue in a packs.json text; throws <see cref="InvalidDataException"/> saying what is wrong with it.</summary>
     public static PackIndex Read(string text)
@@ -14,7 +14,7 @@ public sealed record PackIndex([property: JsonPropertyName("packs")] List<PackEn
         PackIndex? index;
         try
         {
-            index = JsonSerializer.Deserialize<PackIndex>(text);
+            index = JsonSerializer.Deserialize(text, PackIndexJson.Default.PackIndex);
         }
         catch (JsonException e)
         {
@@ -32,10 +32,14 @@ public sealed record PackIndex([property: JsonPropertyName("packs")] List<PackEn
         return index;
     }
 
-    public string Write() => JsonSerializer.Serialize(this, s_json).ReplaceLineEndings("\n") + "\n";
+    public string Write() => JsonSerializer.Serialize(this, s_json.PackIndex).ReplaceLineEndings("\n") + "\n";
 }
 
 public sealed record PackEntry(
     [property: JsonPropertyName("name")] string Name,
     [property: JsonPropertyName("levels")] List<string> Levels,
     [property: JsonPropertyName("hints")] List<string> Hints);
+
+/// <summary>The catalogue's JSON contract, made at compile time (LevelForge is published natively).</summary>
+[JsonSerializable(typeof(PackIndex))]
+internal sealed partial class PackIndexJson : JsonSerializerContext;

@@ -21,6 +21,7 @@ public static class Commands
                 "generate" => GenerateCommand.Run(rest, output, errors),
                 "verify" => VerifyCommand.Run(rest, output),
                 "bench" => BenchCommand.Run(rest, output),
+                "daily" => DailyCommand.Run(rest, output),
                 "help" or "--help" or "-h" => Usage.Print(output, 0),
                 _ => throw new UsageException($"unknown command '{command}'"),
             };

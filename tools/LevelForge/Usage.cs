@@ -15,6 +15,8 @@ internal static class Usage
               verify [--data DIR]            check every shipped level and print the par table
               bench [--data DIR] [--rounds N]
                                              solver speed on fixed boards and on every shipped level
+              daily [--date YYYY-MM-DD] [--days N]
+                                             the daily board of N dates from DATE (default today, UTC)
             """);
         return code;
     }

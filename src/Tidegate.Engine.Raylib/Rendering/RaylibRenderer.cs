@@ -22,6 +22,9 @@ public sealed class RaylibRenderer : IRenderBackend
     /// <summary>Commands drawn in the last frame.</summary>
     public int lastCommandCount { get; private set; }
 
+    /// <summary>Render lists drawn so far (the window presents a frame only when one was drawn in it).</summary>
+    public long renderCount { get; private set; }
+
     public void Render(RenderList list)
     {
         m_textures.DeleteReleased();
@@ -48,6 +51,7 @@ public sealed class RaylibRenderer : IRenderBackend
         }
         RL.EndBlendMode();
         lastCommandCount = items.Length;
+        renderCount++;
     }
 
     private void DrawQuad(in DrawCommand c)

@@ -43,7 +43,12 @@ public sealed class ScriptedInput : IInputSource
     {
         m_state.keys |= key;
         m_state.modifiers |= modifiers;
+        // F11 is the window's own key, not one the game reads as a key press.
+        m_state.keyPressed |= (key & ~KeyPress.F11) != KeyPress.None;
     }
+
+    /// <summary>Presses a key that no game feature names (a letter, say) before the next frame.</summary>
+    public void PressKey() => m_state.keyPressed = true;
 
     public void PressPad(PadPress button) => m_state.pad |= button;
 
@@ -58,6 +63,7 @@ public sealed class ScriptedInput : IInputSource
         m_state.keys = KeyPress.None;
         m_state.modifiers = KeyModifiers.None;
         m_state.pad = PadPress.None;
+        m_state.keyPressed = false;
         return report;
     }
 }

@@ -25,6 +25,10 @@ public enum KeyPress
     /// <summary>The question mark (Shift with the slash key on most layouts).</summary>
     Question = 1 << 17,
     F11 = 1 << 18,
+    /// <summary>The copy keys: Ctrl+C (Cmd+C on macOS).</summary>
+    Copy = 1 << 19,
+    /// <summary>The paste keys: Ctrl+V (Cmd+V on macOS).</summary>
+    Paste = 1 << 20,
 }
 
 /// <summary>Modifier keys held during the frame.</summary>
@@ -82,6 +86,8 @@ public struct RawInput
     public KeyModifiers modifiers;
     /// <summary>Gamepad buttons pressed during the frame.</summary>
     public PadPress pad;
+    /// <summary>Some other key went down during the frame; the window's own keys (F11) do not count.</summary>
+    public bool keyPressed;
 }
 
 /// <summary>The source of raw input a host reads at step 2 of each frame.</summary>
@@ -114,6 +120,8 @@ public sealed class PointerFacts
 
     /// <summary>Whether <paramref name="key"/> was pressed (or repeated) this frame.</summary>
     public bool KeyPressed(KeyPress key) => (keys & key) != 0;
+    /// <summary>A key other than the back key and the window's own went down this frame.</summary>
+    public bool keyPressed { get; private set; }
 
     public bool PadPressed(PadPress button) => (pad & button) != 0;
 
@@ -137,6 +145,19 @@ public sealed class PointerFacts
         return true;
     }
 
+    /// <summary>
+    /// Claims this frame's press for something that acts on any press (skipping an intro): from then on
+    /// <see cref="pointerDown"/> reads false for the rest of the frame.
+    /// </summary>
+    public void TakePress() => pointerDown = false;
+
+    /// <summary>Claims this frame's keys likewise: from then on no key reads as pressed for the rest of the frame.</summary>
+    public void TakeKeys()
+    {
+        keys = KeyPress.None;
+        keyPressed = false;
+    }
+
     internal void Set(RawInput input, bool pressTakenByUi)
     {
         raw = input;
@@ -152,5 +173,6 @@ public sealed class PointerFacts
         keys = input.keys;
         modifiers = input.modifiers;
         pad = input.pad;
+        keyPressed = input.keyPressed;
     }
 }

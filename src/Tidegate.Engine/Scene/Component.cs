@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tidegate.Engine;
 
@@ -45,7 +46,10 @@ namespace Tidegate.Engine;
 ///     runs up to its first wait inside the start call).
 /// An exception thrown by any call is caught there and logged as one error line naming the object and
 /// the component; the frame goes on.
+/// Every member of every component type is kept in a trimmed, natively compiled build: the lifecycle,
+/// state machines and template copies find hooks, handlers and fields by reflection.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private bool m_enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tidegate.Engine.Logging;
 
@@ -222,11 +223,14 @@ internal sealed class ComponentLifecycle
     /// <summary>Which per-frame calls a component type overrides, so empty ones cost nothing.</summary>
     private sealed class HookTable
     {
+        private const DynamicallyAccessedMemberTypes HookMembers =
+            DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
         private static readonly Dictionary<Type, HookTable> s_cache = new();
         public bool update;
         public bool lateUpdate;
 
-        public static HookTable For(Type type)
+        public static HookTable For([DynamicallyAccessedMembers(HookMembers)] Type type)
         {
             lock (s_cache)
             {
@@ -237,7 +241,7 @@ internal sealed class ComponentLifecycle
             }
         }
 
-        private static bool Overrides(Type type, string method)
+        private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type type, string method)
         {
             var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

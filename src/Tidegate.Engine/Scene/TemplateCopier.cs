@@ -1,20 +1,27 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Tidegate.Engine.Logging;
 
 namespace Tidegate.Engine;
 
 /// <summary>
 /// Copies a template object tree: every object with its name, tag, layer, active state and placement, and
 /// every component with all its field values. References to objects, transforms or components inside the
-/// tree are pointed at their copies; references outside it stay as they are. Lists, arrays and
-/// dictionaries are copied (never shared between template and copy), and so are values of classes marked
-/// [Serializable]. Engine bookkeeping (lifecycle state, routines) starts afresh in the copy.
+/// tree are pointed at their copies; references outside it stay as they are. Arrays are copied, and lists
+/// and dictionaries are copied into the ones the new component's constructor made (never shared between
+/// template and copy: a list field that the constructor leaves unset is an error, so initialise it where
+/// it is declared). Values of classes and structs marked <see cref="ITemplateData"/> are copied member by
+/// member; other structs by value. Engine bookkeeping (lifecycle state, routines) starts afresh in the copy.
 /// Each copied component is made by its parameterless constructor, so fields marked [NonSerialized]
 /// (caches, live handles) are not copied and keep the values a new component starts with.
 /// Handlers are bound to the copy: a method of a component of the tree is bound to that component's
 /// copy, and a closure that captured objects of the tree is itself copied with those captures pointed at
-/// their copies (the copy gets its own copies of the closure's other captured variables).
+/// their copies (the copy gets its own copies of the closure's other captured variables). Reading a
+/// closure's captures takes reflection over compiler-made types, which a trimmed build cannot keep: there
+/// (the native packages, compiled with TIDEGATE_TRIMMED) closures are shared with the template, with one
+/// warning line; the game binds its templates' handlers to methods of their components.
 /// The copy runs its creation calls once the whole tree exists, so every Awake sees finished references.
 /// </summary>
 public static class TemplateCopier
@@ -78,7 +85,7 @@ public static class TemplateCopier
     /// <summary>Fields marked [NonSerialized] are the type's own (caches, live handles): never copied.</summary>
     private static bool Skipped(FieldInfo f) => f.IsDefined(typeof(NonSerializedAttribute), inherit: false);
 
-    private static Component NewComponent(Type type)
+    private static Component NewComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
             return (Component)Activator.CreateInstance(type, nonPublic: true)!;
@@ -91,12 +98,12 @@ public static class TemplateCopier
     private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(copy, CopyValue(field.GetValue(source), map));
+            field.SetValue(copy, CopyValue(field.GetValue(source), map, field.GetValue(copy), copy, field));
         copy.enabled = source.enabled;
     }
 
     /// <summary>The instance fields of a component type below the engine's Component base.</summary>
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         lock (s_fields)
         {
@@ -111,7 +118,13 @@ public static class TemplateCopier
         }
     }
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    /// <summary>
+    /// The copy of one value. <paramref name="fresh"/> is what the new owner's constructor put in the same
+    /// place (lists and dictionaries are filled into it); <paramref name="owner"/> and <paramref name="field"/>
+    /// name the place in an error.
+    /// </summary>
+    private static object? CopyValue(object? value, Dictionary<object, object> map,
+        object? fresh = null, object? owner = null, FieldInfo? field = null)
     {
         switch (value)
         {
@@ -125,47 +138,65 @@ public static class TemplateCopier
         if (type.IsPrimitive || type.IsEnum) return value;
         if (map.TryGetValue(value, out var already)) return already;
 
-        if (value is Array array)
+        switch (value)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map[value] = copy;
-            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-            return copy;
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                map[value] = copy;
+                for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when IsGeneric(type, typeof(List<>)):
+            {
+                var copy = (IList)FreshCollection(value, fresh, owner, field);
+                map[value] = copy;
+                copy.Clear();
+                foreach (var item in list) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+            case IDictionary dict when IsGeneric(type, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)FreshCollection(value, fresh, owner, field);
+                map[value] = copy;
+                copy.Clear();
+                foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                return copy;
+            }
+            case ITemplateData data:
+                return CopyData(data, map);
         }
-        if (type.IsGenericType && value is IList list && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            map[value] = copy;
-            foreach (var item in list) copy.Add(CopyValue(item, map));
-            return copy;
-        }
-        if (type.IsGenericType && value is IDictionary dict && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
-            map[value] = copy;
-            foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
-            return copy;
-        }
-        if (type.IsValueType)
-        {
-            // Structs are copied by value; their reference fields are mapped like a component's.
-            var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            if (fields.Length == 0 || Array.TrueForAll(fields, f => f.FieldType.IsPrimitive || f.FieldType.IsEnum)) return value;
-            var boxed = RuntimeHelpers.GetUninitializedObject(type);
-            foreach (var f in fields) f.SetValue(boxed, CopyValue(f.GetValue(value), map));
-            return boxed;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
-        {
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            map[value] = copy;
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!Skipped(f)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            return copy;
-        }
-        // Anything else (a sprite, a texture, a shared service) is shared with the template.
+        // Anything else (a struct of plain values, a sprite, a texture, a shared service) is shared with the
+        // template; a boxed struct is a copy already.
         return value;
+    }
+
+    private static bool IsGeneric(Type type, Type definition) => type.IsGenericType && type.GetGenericTypeDefinition() == definition;
+
+    /// <summary>The collection a new owner made for the same place, which the copy fills.</summary>
+    private static object FreshCollection(object source, object? fresh, object? owner, FieldInfo? field)
+    {
+        if (fresh != null && !ReferenceEquals(fresh, source) && fresh.GetType() == source.GetType()) return fresh;
+        var place = field != null ? $"{ComponentLifecycle.Describe(owner)}.{field.Name}" : "an element";
+        throw new InvalidOperationException(
+            $"cannot copy {place}: a new owner does not make its {source.GetType().Name}; initialise the field where it is declared");
+    }
+
+    /// <summary>
+    /// A member-by-member copy of a template data value: a class is made by its parameterless constructor when
+    /// it has one (so its own collections are there to fill, as for a component), a struct through its box.
+    /// </summary>
+    private static object CopyData(ITemplateData data, Dictionary<object, object> map)
+    {
+        var type = data.GetType();
+        var copy = !type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : RuntimeHelpers.GetUninitializedObject(type);
+        if (!type.IsValueType) map[data] = copy;
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!Skipped(f)) f.SetValue(copy, CopyValue(f.GetValue(data), map, f.GetValue(copy), data, f));
+        return copy;
     }
 
     /// <summary>A handler bound to a component of the tree, or a closure over it, is bound to the copy.</summary>
@@ -178,7 +209,15 @@ public static class TemplateCopier
             var target = part.Target;
             object? bound = null;
             if (target != null && !map.TryGetValue(target, out bound) && IsClosure(target.GetType()))
+            {
+#if TIDEGATE_TRIMMED
+                // A lambda that captured nothing lives in the compiler's "<>c" class; one over variables in a display class.
+                if (target.GetType().Name.Contains("DisplayClass", StringComparison.Ordinal))
+                    Log.Warning($"[Engine] a copied handler ({part.Method.Name}) is a closure over variables: this build shares it with the template");
+#else
                 bound = CopyClosure(target, map);
+#endif
+            }
             var rebound = bound != null && !ReferenceEquals(bound, target)
                 ? Delegate.CreateDelegate(part.GetType(), bound, part.Method)
                 : part;
@@ -196,6 +235,7 @@ public static class TemplateCopier
     /// components, enclosing closures, handlers) pointed at the copies and every other capture shared;
     /// the closure itself when nothing it captured belongs to the tree.
     /// </summary>
+#if !TIDEGATE_TRIMMED
     private static object CopyClosure(object closure, Dictionary<object, object> map)
     {
         if (map.TryGetValue(closure, out var done)) return done;
@@ -236,4 +276,5 @@ public static class TemplateCopier
         }
         return false;
     }
+#endif
 }

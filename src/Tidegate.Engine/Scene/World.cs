@@ -98,6 +98,9 @@ public sealed class World
     /// </summary>
     public Audio.IAudioBackend audio { get; set; }
 
+    /// <summary>The clipboard's text: the desktop's in a window, a stand-in of this world's own otherwise.</summary>
+    public IClipboard clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Shapes and rasterises label text; null in the headless host, where nothing is drawn.</summary>
     public UI.ITextRasterizer? textRasterizer { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tidegate.Engine;
@@ -91,7 +92,7 @@ public sealed class StateMachine<TState> : IStateMachine where TState : struct, 
     }
 
     /// <summary>The handler methods of a component type, one row per state, one column per event; looked up once per type.</summary>
-    private static MethodInfo?[,] MethodTable(Type type)
+    private static MethodInfo?[,] MethodTable([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         lock (s_methodTables)
         {

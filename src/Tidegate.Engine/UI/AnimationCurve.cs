@@ -21,7 +21,7 @@ public struct Keyframe
 /// key and after the last it holds their values.
 /// </summary>
 [Serializable]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : ITemplateData
 {
     private Keyframe[] m_keys;
 

@@ -7,7 +7,7 @@ namespace Tidegate.Engine.UI;
 /// Copying a template copies its handlers, bound to the copies of the template's components.
 /// </summary>
 [Serializable]
-public class UiEvent
+public class UiEvent : ITemplateData
 {
     private Action[] m_listeners = Array.Empty<Action>();
 
@@ -51,7 +51,7 @@ public class UiEvent
 
 /// <summary>A list of handlers taking one value (a toggle's new state, for example).</summary>
 [Serializable]
-public class UiEvent<T>
+public class UiEvent<T> : ITemplateData
 {
     private Action<T>[] m_listeners = Array.Empty<Action<T>>();
 

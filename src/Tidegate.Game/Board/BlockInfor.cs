@@ -1,3 +1,4 @@
+using Tidegate.Engine;
 namespace Tidegate.Game.Board;
 
 /// <summary>
@@ -5,7 +6,7 @@ namespace Tidegate.Game.Board;
 /// A horizontal block has <see cref="height"/> 1 and its length in <see cref="width"/>; a vertical one the reverse.
 /// </summary>
 [Serializable]
-public sealed class BlockInfor
+public sealed class BlockInfor : ITemplateData
 {
     public bool blockMain;
     public int x;

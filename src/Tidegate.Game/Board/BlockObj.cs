@@ -23,7 +23,7 @@ public sealed class BlockObj : Component
     public GameObject? hintObj;
     public GameObject? boxsObj;
     public List<GameObject> boxs = new();
-    public List<Sprite>? blockImages;
+    public List<Sprite>? blockImages = new();
 
     public Vec3 winTarget = new(8, 3, 0);
     public Vec3 velocity;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Board;
 
@@ -10,11 +11,11 @@ namespace Tidegate.Game.Board;
 /// defaults, which are not written back.
 /// </summary>
 [Serializable]
-public sealed class DataInGame
+public sealed class DataInGame : ITemplateData
 {
     public const string Key = "DataInGame";
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions s_json = GameJson.With(new() { IncludeFields = true });
 
     public int starInGame;
     public int goldInGame;
@@ -36,7 +37,7 @@ public sealed class DataInGame
         if (text.Length == 0) return SetValueDefault();
         try
         {
-            return JsonSerializer.Deserialize<DataInGame>(text, s_json) ?? SetValueDefault();
+            return JsonSerializer.Deserialize(text, s_json.TypeInfo<DataInGame>()) ?? SetValueDefault();
         }
         catch (JsonException e)
         {
@@ -48,6 +49,6 @@ public sealed class DataInGame
     public static void SaveData(DataInGame data)
     {
         var prefs = (World.current ?? throw new InvalidOperationException("no world is running")).prefs;
-        prefs.SetString(Key, JsonSerializer.Serialize(data, s_json));
+        prefs.SetString(Key, JsonSerializer.Serialize(data, s_json.TypeInfo<DataInGame>()));
     }
 }

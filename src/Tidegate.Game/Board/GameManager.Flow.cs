@@ -49,7 +49,7 @@ public partial class GameManager
     /// <summary>Starts an attempt: the level label, and the move counter at 0.</summary>
     public void PlayGame()
     {
-        if (levelText != null) levelText.text = HudLabels.Level(CurrentLevel?.levelNum ?? 0);
+        if (levelText != null) levelText.text = isPlayerBoard ? BoardMessages.Label : HudLabels.Level(CurrentLevel?.levelNum ?? 0);
         if (moveText != null) moveText.text = HudLabels.Move(0);
         move = 0;
     }
@@ -66,7 +66,9 @@ public partial class GameManager
     /// <summary>
     /// The board has been cleared after a win: grade it, record it, save the reached level and go on. The
     /// hint that a three-star win without a hint earns is saved here too, with the level, so closing the
-    /// game while the banner shows loses nothing; the badge shows it when the banner's time is over.
+    /// game while the banner shows loses nothing; the badge shows it when the banner's time is over. A board
+    /// opened from notation is no step of the catalogue: nothing is recorded or saved, and the flow goes
+    /// back to the saved level.
     /// </summary>
     public void WinGame()
     {
@@ -76,7 +78,11 @@ public partial class GameManager
         var next = won + 1;
         var user = DataManager.instance.user;
         var changed = false;
-        if (m_newAllLevels.ContainsKey(next))
+        if (isPlayerBoard)
+        {
+            m_nextLevelNum = 0;
+        }
+        else if (m_newAllLevels.ContainsKey(next))
         {
             m_nextLevelNum = next;
             // The reached level only ever grows: a replayed early level leaves it where it is.
@@ -101,7 +107,11 @@ public partial class GameManager
         StartCoroutine(CoNextLevel(star));
     }
 
-    private bool EarnsHint(int star) => star >= 3 && !useHint;
+    /// <summary>
+    /// A three-star win without a hint earns one. A board opened from notation earns none, or pasting a
+    /// one-move board again and again would be an endless supply of hints.
+    /// </summary>
+    private bool EarnsHint(int star) => star >= 3 && !useHint && !isPlayerBoard;
 
     /// <summary>The win's moves against par, and whether they beat the level's known best, into the progress record.</summary>
     private void RecordWin(int levelNum, int star)

@@ -1,3 +1,4 @@
+using Tidegate.Engine;
 using Tidegate.Engine.Storage;
 
 namespace Tidegate.Game.Board;
@@ -6,7 +7,7 @@ namespace Tidegate.Game.Board;
 /// A level group as the scene configures it: level texts and, entry for entry, their hint texts.
 /// </summary>
 [Serializable]
-public sealed class GameModeInfor
+public sealed class GameModeInfor : ITemplateData
 {
     /// <summary>The group's name as the packs list gives it (Beginner, Medium, …).</summary>
     public string name = "";

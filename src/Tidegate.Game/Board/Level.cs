@@ -1,6 +1,8 @@
+using Tidegate.Engine;
 using System.Text.Json;
 using Tidegate.Engine.Logging;
 using Tidegate.Game.Foundation;
+using Tidegate.Puzzle;
 
 namespace Tidegate.Game.Board;
 
@@ -9,7 +11,7 @@ namespace Tidegate.Game.Board;
 /// first play and kept for the rest of the run.
 /// </summary>
 [Serializable]
-public sealed class Level
+public sealed class Level : ITemplateData
 {
     public int levelNum;
     public string data = "";
@@ -20,6 +22,15 @@ public sealed class Level
     public string hintSource = "";
     public LevelData levelData = new();
     public HintContainer hintContainer = new();
+
+    /// <summary>
+    /// The board this level was opened from in notation (its walls included, which the level text has no
+    /// place for); null for a level of the catalogue.
+    /// </summary>
+    public PlayableBoard? playerBoard;
+
+    /// <summary>The level's wall cells as bits y * 6 + x; none on a catalogue level.</summary>
+    public ulong walls => playerBoard?.Board.Walls ?? 0;
 
     public void Load()
     {

@@ -1,8 +1,9 @@
+using Tidegate.Engine;
 namespace Tidegate.Game.Board;
 
 /// <summary>The blocks of a level in text order; element 0 is the fish block.</summary>
 [Serializable]
-public sealed class LevelData
+public sealed class LevelData : ITemplateData
 {
     public List<BlockInfor> blockInfors = new();
 

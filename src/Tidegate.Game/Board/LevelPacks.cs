@@ -17,6 +17,8 @@ public static class LevelPacks
     /// <summary>The packs list's file under the data folder.</summary>
     public const string PacksFile = "Levels/packs.json";
 
+    private static readonly JsonSerializerOptions s_options = GameJson.With(new());
+
     public sealed class PackList { public List<Pack>? packs { get; set; } }
     public sealed class Pack
     {
@@ -32,7 +34,7 @@ public static class LevelPacks
     public static PackList Parse(string text, string file)
     {
         PackList? list;
-        try { list = JsonSerializer.Deserialize<PackList>(text); }
+        try { list = JsonSerializer.Deserialize(text, s_options.TypeInfo<PackList>()); }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{file} is damaged: not a packs list ({JsonFault.Where(e)})");

@@ -96,6 +96,7 @@ public sealed partial class PlayingManager
     {
         Reset(!move);
         ClearAllGrid();
+        RestoreWalls();
         for (var i = 0; i < blockObjsInGame.Count && i < listStartPosition.Count; i++)
         {
             var block = blockObjsInGame[i];

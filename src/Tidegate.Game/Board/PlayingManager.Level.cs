@@ -52,6 +52,8 @@ public sealed partial class PlayingManager
         ClearAllGrid();
         var level = GameManager.instance?.CurrentLevel;
         if (level == null) return;
+        PlaceWalls(level.walls);
+        RestoreWalls();
         var infos = level.levelData.blockInfors;
         var resume = PendingBoardFor(level);
         for (var i = 0; i <= infos.Count - 2; i++)
@@ -157,6 +159,7 @@ public sealed partial class PlayingManager
             block.VisibleBoxs(false);
             block.gameObject.SetActive(false);
         }
+        HideWalls();
     }
 
     private void HideShadow()

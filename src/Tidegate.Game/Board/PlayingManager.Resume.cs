@@ -25,13 +25,17 @@ public sealed partial class PlayingManager
         RecordForResume();
     }
 
-    /// <summary>Copies the board as it stands into a snapshot and hands it over; nothing while the level is won or not laid out.</summary>
+    /// <summary>
+    /// Copies the board as it stands into a snapshot and hands it over; nothing while the level is won or
+    /// not laid out, nor for a board opened from notation, which would replace the record of the catalogue
+    /// level left mid-way.
+    /// </summary>
     public void RecordForResume()
     {
         var game = GameManager.instance;
         var level = game?.CurrentLevel;
         var count = blockObjsInGame.Count;
-        if (game == null || level == null || isWinGame || count == 0 || listStartPosition.Count != count) return;
+        if (game == null || level == null || level.playerBoard != null || isWinGame || count == 0 || listStartPosition.Count != count) return;
         var resume = ResumeManager.instance;
         var snapshot = resume.Rent();
         snapshot.Reserve(count, undoActions.Count);
@@ -57,9 +61,10 @@ public sealed partial class PlayingManager
         resume.Record(snapshot);
     }
 
-    /// <summary>The won board is nothing to resume.</summary>
+    /// <summary>The won board is nothing to resume (a won board from notation leaves the catalogue level's record).</summary>
     private void ClearResume()
     {
+        if (GameManager.instance?.isPlayerBoard == true) return;
         m_resumeDirty = false;
         ResumeManager.instance.Clear();
     }

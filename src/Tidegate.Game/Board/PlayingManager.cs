@@ -137,6 +137,7 @@ public sealed partial class PlayingManager : MonoHandler
     {
         ClearAllGrid();
         for (var i = 0; i < blockObjsInGame.Count; i++) blockObjsInGame[i].UpdateBoxGrid();
+        RestoreWalls();
     }
 
     // ---- pointer handling ----

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Tidegate.Engine;
 using Tidegate.Engine.Logging;
@@ -33,6 +34,7 @@ public sealed class LocalManager : Singleton<LocalManager>
 
     // Column names by language, made once so that lookups allocate nothing.
     private static readonly string[] s_columns = Enum.GetNames<Language>();
+    private static readonly JsonSerializerOptions s_json = GameJson.With(new());
 
     private readonly Dictionary<string, List<Dictionary<string, JsonElement>>> m_strings = new(StringComparer.Ordinal);
     private Language m_language = Language.Kr;
@@ -92,29 +94,46 @@ public sealed class LocalManager : Singleton<LocalManager>
     }
 
     /// <summary>The rows of one sheet; on any failure one error line names the file and the list is empty.</summary>
-    public List<Dictionary<string, JsonElement>> Load(string fileName) => Load<Dictionary<string, JsonElement>>(fileName);
+    public List<Dictionary<string, JsonElement>> Load(string fileName)
+    {
+        try { return Rows(fileName); }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+            return new();
+        }
+    }
 
-    /// <summary>The rows of one sheet read into records by member name; empty on any failure.</summary>
-    public List<T> Load<T>(string fileName)
+    /// <summary>The rows of one sheet read into records by member name (see <see cref="TableRecord"/>); empty on any failure.</summary>
+    public List<T> Load<[DynamicallyAccessedMembers(TableRecord.Members)] T>(string fileName)
     {
         try
         {
-            var text = LoadTable(fileName);
-            if (text.Length == 0) return new();
-            try
-            {
-                return JsonSerializer.Deserialize<List<T>>(text) ?? throw new InvalidDataException($"{TableFile(fileName)} is damaged: it holds null, not an array of rows");
-            }
-            catch (JsonException e)
-            {
-                // The reader's message would quote the deciphered text, which for a damaged file is noise.
-                throw new InvalidDataException($"{TableFile(fileName)} is damaged: not a JSON array of rows ({JsonFault.Where(e)})");
-            }
+            var rows = Rows(fileName);
+            try { return rows.ConvertAll(TableRecord.Read<T>); }
+            catch (JsonException e) { throw new InvalidDataException($"{TableFile(fileName)} is damaged: {e.Message}"); }
         }
         catch (Exception e)
         {
             Log.Error(e.Message);
             return new();
+        }
+    }
+
+    /// <summary>The rows of one sheet (none for an empty text); a damaged sheet raises an error that names its file.</summary>
+    private List<Dictionary<string, JsonElement>> Rows(string fileName)
+    {
+        var text = LoadTable(fileName);
+        if (text.Length == 0) return new();
+        try
+        {
+            return JsonSerializer.Deserialize(text, s_json.TypeInfo<List<Dictionary<string, JsonElement>>>())
+                   ?? throw new InvalidDataException($"{TableFile(fileName)} is damaged: it holds null, not an array of rows");
+        }
+        catch (JsonException e)
+        {
+            // The reader's message would quote the deciphered text, which for a damaged file is noise.
+            throw new InvalidDataException($"{TableFile(fileName)} is damaged: not a JSON array of rows ({JsonFault.Where(e)})");
         }
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tidegate.Engine;
 using Tidegate.Engine.Storage;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Persistence;
 
@@ -69,7 +70,7 @@ public sealed class BuildSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<BuildSettings>(json, s_options)
+            return JsonSerializer.Deserialize(json, s_options.TypeInfo<BuildSettings>())
                    ?? throw new InvalidDataException($"{source} holds no settings");
         }
         catch (JsonException e)
@@ -78,12 +79,12 @@ public sealed class BuildSettings
         }
     }
 
-    private static readonly JsonSerializerOptions s_options = new()
+    private static readonly JsonSerializerOptions s_options = GameJson.With(new()
     {
         RespectRequiredConstructorParameters = true,
         RespectNullableAnnotations = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
+    });
 
     private static BuildSettings LoadPackaged()
     {

@@ -26,8 +26,8 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Appended to the save file's name for the copy of the content before the last save.</summary>
     public const string PreviousSuffix = ".previous";
 
-    private static readonly JsonSerializerOptions s_compact = new() { WriteIndented = false };
-    private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true, IndentSize = 2, NewLine = "\n" };
+    private static readonly JsonSerializerOptions s_compact = GameJson.With(new() { WriteIndented = false });
+    private static readonly JsonSerializerOptions s_indented = GameJson.With(new() { WriteIndented = true, IndentSize = 2, NewLine = "\n" });
 
     private User m_user = new();
 
@@ -284,12 +284,12 @@ public sealed class DataManager : Singleton<DataManager>
     }
 
     /// <summary>The compact JSON of a record: no whitespace, keys in the record's order.</summary>
-    public static string ToJson(User user) => JsonSerializer.Serialize(user, s_compact);
+    public static string ToJson(User user) => JsonSerializer.Serialize(user, s_compact.TypeInfo<User>());
 
     /// <summary>The indented JSON of a record (two spaces, line feeds), as the debug switch writes it.</summary>
-    public static string ToIndentedJson(User user) => JsonSerializer.Serialize(user, s_indented);
+    public static string ToIndentedJson(User user) => JsonSerializer.Serialize(user, s_indented.TypeInfo<User>());
 
     /// <summary>A record from JSON text (initial values, then the keys present), or null for a text that holds none.</summary>
     public static User? FromJson(string json) =>
-        string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<User>(json, s_compact);
+        string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize(json, s_compact.TypeInfo<User>());
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Persistence;
 
@@ -10,7 +11,7 @@ public sealed class ProgressRecord
 {
     public const int CurrentVersion = 1;
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions s_json = GameJson.With(new() { WriteIndented = false });
 
     public int version { get; set; } = CurrentVersion;
     public SortedDictionary<int, LevelBest> levels { get; set; } = new();
@@ -22,7 +23,7 @@ public sealed class ProgressRecord
             levels[number] = levels.TryGetValue(number, out var mine) ? LevelBest.Best(mine, best) : best;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+    public string ToJson() => JsonSerializer.Serialize(this, s_json.TypeInfo<ProgressRecord>());
 
     /// <summary>
     /// A record from the file's text. Throws <see cref="JsonException"/> for text that is not such a record
@@ -30,7 +31,7 @@ public sealed class ProgressRecord
     /// </summary>
     public static ProgressRecord FromJson(string json)
     {
-        var record = JsonSerializer.Deserialize<ProgressRecord>(json, s_json)
+        var record = JsonSerializer.Deserialize(json, s_json.TypeInfo<ProgressRecord>())
             ?? throw new JsonException("the progress file holds no record");
         if (record.version != CurrentVersion) throw new JsonException($"the progress file has version {record.version}, this build reads {CurrentVersion}");
         record.levels ??= new();

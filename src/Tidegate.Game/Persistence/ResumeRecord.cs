@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidegate.Game.Foundation;
 
 namespace Tidegate.Game.Persistence;
 
@@ -14,7 +15,7 @@ public sealed class ResumeRecord
 {
     public const int CurrentVersion = 1;
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions s_json = GameJson.With(new() { WriteIndented = false });
 
     public int version { get; set; } = CurrentVersion;
     public int pack { get; set; }
@@ -36,7 +37,7 @@ public sealed class ResumeRecord
     /// </summary>
     public static ResumeRecord FromJson(string json)
     {
-        var r = JsonSerializer.Deserialize<ResumeRecord>(json, s_json) ?? throw new JsonException("the resume file holds no record");
+        var r = JsonSerializer.Deserialize(json, s_json.TypeInfo<ResumeRecord>()) ?? throw new JsonException("the resume file holds no record");
         if (r.version != CurrentVersion) throw new JsonException($"the resume file has version {r.version}, this build reads {CurrentVersion}");
         if (r.start == null || r.blocks == null || r.undo == null || r.blocks.Length != r.start.Length || r.blocks.Length % 2 != 0
             || r.undo.Length % 3 != 0 || r.moves < 0)

@@ -5,7 +5,7 @@ namespace Tidegate.Game.Scene;
 
 /// <summary>
 /// The board in world space: the floor with its grid, the frame with the exit opening on the right of
-/// row 3, the exit arrow past it, the five block templates, the hand guide, and the board controller
+/// row 3, the exit arrow past it, the five block templates and the wall post, the hand guide, and the board controller
 /// with its occupancy grid. Cell (x, y) has its centre at the world point (x, y).
 /// </summary>
 public static class BoardComposition
@@ -70,6 +70,7 @@ public static class BoardComposition
             controller.gridInGame.Add(row);
         }
         for (var type = 0; type < s_shapes.Length; type++) controller.blockTemplates.Add(BlockTemplate(world, templates.transform, type));
+        controller.wallTemplate = WallTemplate(world, templates.transform);
         controller.blockContainer = container;
         controller.arrowImage = arrow;
         ComposeKeys(world, board.transform);
@@ -138,6 +139,15 @@ public static class BoardComposition
         block.fadeObj.SetActive(false);
         block.hintObj = Picture(world, "Hint", obj.transform, "shadow_" + stem, middle, ShadowOrder, local: true).gameObject;
         block.hintObj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The post on a wall cell: a picture only, with no hit area and no tag, so the pointer never takes it.</summary>
+    private static GameObject WallTemplate(World world, Transform parent)
+    {
+        var obj = new GameObject("WallTemplate", parent, world);
+        obj.SetActive(false);
+        Picture(world, "Image", obj.transform, "wall_post", Vec3.zero, BlockOrder, local: true);
         return obj;
     }
 

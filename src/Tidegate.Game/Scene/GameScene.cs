@@ -32,10 +32,12 @@ public static class GameScene
     public static void Compose(World world) => Compose(world, null);
 
     /// <param name="adSettings">The local ad network's settings; null for its network-like defaults.</param>
-    public static void Compose(World world, AdNetworkSettings? adSettings)
+    /// <param name="boardOnStart">A board in notation to open once the saved level is up (the executable's --board).</param>
+    public static void Compose(World world, AdNetworkSettings? adSettings, string? boardOnStart = null)
     {
         AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
+        game.boardOnStart = boardOnStart;
         var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);

@@ -25,6 +25,8 @@ public static class GameScreenComposition
         DialogTemplates.Stretch(panel);
         panel.transform.SetAsFirstSibling();
         var screen = panel.gameObject.AddComponent<GameScreen>();
+        // Copy and paste of boards, while the screen is up.
+        panel.gameObject.AddComponent<BoardClipboardKeys>();
         screen.id = ScreenId;
         screen.showTransition = Fade();
         screen.hideTransition = Fade();

@@ -27,6 +27,9 @@ public class BackGroundController : Component
         m_rise = transform.TweenLocalMoveY(0f, RiseSeconds).From(RiseFrom).SetEase(Ease.Linear).OnComplete(OnRisen);
     }
 
+    /// <summary>A rise under way ends at once, in place, and the boat starts (a skipped intro).</summary>
+    public void FinishAnim() => m_rise?.Complete();
+
     /// <summary>Moves the background 600 units down at once, out of view until <see cref="PlayAnim"/>.</summary>
     public void PlayAnimStart()
     {

@@ -10,7 +10,7 @@ namespace Tidegate.Game.UI;
 public class PopupManager : Component
 {
     [Serializable]
-    public sealed class PopupInfo
+    public sealed class PopupInfo : ITemplateData
     {
         public string id = "";
         public UIPopup? popup;

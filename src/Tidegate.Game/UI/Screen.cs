@@ -13,7 +13,7 @@ public class Screen : Component
 {
     /// <summary>One transition of a screen (all scene-configured).</summary>
     [Serializable]
-    public sealed class TransitionInfo
+    public sealed class TransitionInfo : ITemplateData
     {
         public enum Type { Fade = 0, Swipe = 1 }
 

@@ -20,6 +20,8 @@ namespace Tidegate.Game.UI;
 /// plays: the background rises over 7 s, the title shows after 1 s, the game screen with the saved level
 /// 5 s later. Afterwards it switches screens on request, keeps a back stack of screen ids, and turns the
 /// back key into closing the top dialog or, with none open, opening the quit dialog.
+/// A click, tap or key (not the back key, not F11) during the intro, with no dialog open, skips it: the
+/// cover, background and title jump to their ends and the intro's remaining steps run at once, in order.
 /// </summary>
 public class ScreenManager : SingletonComponent<ScreenManager>
 {
@@ -44,6 +46,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     public Action<string>? OnShowingScreen;
 
     private bool m_started;
+    private Routine? m_intro;
+    /// <summary>The intro's steps done so far: 0 background rising, 1 title shown, 2 game screen shown.</summary>
+    private int m_introStep;
 
     public string CurrentScreenId => currentScreen != null ? currentScreen.id : "";
     public string HomeScreenId => homeScreenId;
@@ -51,6 +56,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     /// <summary>The consent flow has reported and the intro is under way or done.</summary>
     public bool consentSettled => m_started;
+
+    /// <summary>The intro is under way: consent has reported and the game screen is not up yet.</summary>
+    public bool introPlaying => m_intro != null;
 
     protected override void Awake()
     {
@@ -118,7 +126,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         Log.Info("Consent Status : " + Ump.GetConsentStatus());
         m_started = true;
         AdMobManager.instance.StartAfterConsent();
-        StartCoroutine(CoFirstShow());
+        m_intro = StartCoroutine(CoFirstShow());
         // Notices about the player's files wait for the texts and the uncovered window.
         if (umpBlack == null)
         {
@@ -135,19 +143,48 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     public IEnumerator CoFirstShow()
     {
+        m_introStep = 0;
         backGroundController?.PlayAnim();
         yield return new WaitForSeconds(TitleDelay);
-        if (titleController != null)
-        {
-            // Composed switched off so that nothing of it shows before the intro.
-            titleController.gameObject.SetActive(true);
-            titleController.PlayAnim();
-        }
+        ShowTitle();
         yield return new WaitForSeconds(GameScreenDelay);
+        ShowGameScreen();
+        yield return null;
+        m_intro = null;
+    }
+
+    private void ShowTitle()
+    {
+        m_introStep = 1;
+        if (titleController == null) return;
+        // Composed switched off so that nothing of it shows before the intro.
+        titleController.gameObject.SetActive(true);
+        titleController.PlayAnim();
+    }
+
+    private void ShowGameScreen()
+    {
+        m_introStep = 2;
         Show(GameScreenId);
         GameManager.instance?.StartSavedLevel();
+        GameManager.instance?.OpenBoardOnStart();
         FadeInGameBg();
-        yield return null;
+    }
+
+    /// <summary>
+    /// Ends the intro now: the cover is gone, the background in place (the boat starts), the title at the
+    /// end of its animation, and the steps not yet taken run in their order. Nothing when no intro plays.
+    /// </summary>
+    public void SkipIntro()
+    {
+        if (m_intro == null) return;
+        StopCoroutine(m_intro);
+        m_intro = null;
+        if (umpBlack != null) world.tweens.Kill(umpBlack, complete: true);
+        backGroundController?.FinishAnim();
+        if (m_introStep < 1) ShowTitle();
+        titleController?.Finish();
+        if (m_introStep < 2) ShowGameScreen();
     }
 
     /// <summary>
@@ -166,10 +203,19 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         }
     }
 
-    /// <summary>The back key, every frame (also while game time stands still).</summary>
+    /// <summary>The back key, every frame (also while game time stands still); a press that skips the intro.</summary>
     protected override void Update()
     {
-        if (!world.input.backPressed) return;
+        var input = world.input;
+        if (m_intro != null && (input.raw.wentDown || input.keyPressed) && UIManager.instance.GetCount() <= 0)
+        {
+            // The press or key that skips is used up: the hidden game screen could not take it, and the
+            // board and its shortcuts see nothing until the next one.
+            input.TakePress();
+            input.TakeKeys();
+            SkipIntro();
+        }
+        if (!input.backPressed) return;
         var views = UIManager.instance;
         if (views.GetCount() <= 0) views.PushView(typeof(UIQuitApplication));
         else views.Back();

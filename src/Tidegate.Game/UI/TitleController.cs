@@ -22,13 +22,35 @@ public sealed class TitleController : Component
     public CanvasGroup? titleCanvasGroup02;
 
     private static readonly WaitForSeconds s_hold = new(2f);
+    private Routine? m_show;
 
     protected override void Awake()
     {
         if (titleCanvasGroup01 != null) titleCanvasGroup01.alpha = 0f;
     }
 
-    public void PlayAnim() => StartCoroutine(CoShowAnim());
+    public void PlayAnim() => m_show = StartCoroutine(CoShowAnim());
+
+    /// <summary>
+    /// The animation jumps to its end (a skipped intro): the title in its place and faded out, the glow
+    /// settled at its 20 %.
+    /// </summary>
+    public void Finish()
+    {
+        StopCoroutine(m_show);
+        m_show = null;
+        if (titleGo01 != null) world.tweens.Kill(titleGo01.transform, complete: true);
+        if (titleCanvasGroup01 != null)
+        {
+            world.tweens.Kill(titleCanvasGroup01);
+            titleCanvasGroup01.alpha = 0f;
+        }
+        if (titleCanvasGroup02 != null)
+        {
+            world.tweens.Kill(titleCanvasGroup02);
+            titleCanvasGroup02.alpha = SecondElementAlpha;
+        }
+    }
 
     private IEnumerator CoShowAnim()
     {

@@ -20,7 +20,7 @@ namespace Tidegate.Game.UI;
 /// scrolled well out of the viewport are switched off, so a long pack costs no more per frame than a screenful.
 ///
 /// The first page is a list of <see cref="LevelSelectEntry"/> rows; other ways to play add their rows in
-/// <see cref="CollectEntries"/>.
+/// <see cref="CollectEntries"/>: after the packs, one that opens the clipboard's board in notation.
 /// </summary>
 public sealed class UILevelSelect : TimeStopView
 {
@@ -156,6 +156,15 @@ public sealed class UILevelSelect : TimeStopView
                 UtilLocal.GetCommon(ProgressCode, stars, 3 * levels.Count),
                 () => ShowPack(group)));
         }
+        // The mouse player's way to what the paste keys do on the game screen.
+        into.Add(new LevelSelectEntry(BoardMessages.Paste, "", null, PasteBoard));
+    }
+
+    /// <summary>Closes the view and opens the clipboard's board in notation (or says what is wrong with it).</summary>
+    public void PasteBoard()
+    {
+        UIManager.instance.RemoveView(this);
+        GameManager.instance?.OpenBoard(world.clipboard.GetText());
     }
 
     /// <summary>A pack's grid: a tile per level, scrolled so the next level to solve (or the top) shows.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
 
@@ -32,7 +33,10 @@ public sealed class ConsentRecordFile(string dataFolder)
     {
         WriteIndented = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        TypeInfoResolver = ConsentJsonContext.Default,
     };
+
+    private static JsonTypeInfo<ConsentRecord> contract => (JsonTypeInfo<ConsentRecord>)s_options.GetTypeInfo(typeof(ConsentRecord));
 
     // Set when the file could not be opened: it must not be written over this run.
     private bool m_memoryOnly;
@@ -47,7 +51,7 @@ public sealed class ConsentRecordFile(string dataFolder)
         if (text == null) return new ConsentRecord();
         try
         {
-            var record = JsonSerializer.Deserialize<ConsentRecord>(text, s_options)
+            var record = JsonSerializer.Deserialize(text, contract)
                 ?? throw new JsonException("it holds no record");
             if (record.consentStatus is < 0 or > 3) throw new JsonException($"status {record.consentStatus} is not a consent status");
             return record;
@@ -62,7 +66,7 @@ public sealed class ConsentRecordFile(string dataFolder)
     public void Save(ConsentRecord record)
     {
         if (m_memoryOnly) return;
-        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, s_options) + "\n"); }
+        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, contract) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[ConsentSdk] {path} could not be written ({FileFaults.Reason(e)})");
@@ -89,3 +93,7 @@ public sealed class ConsentRecordFile(string dataFolder)
         }
     }
 }
+
+/// <summary>The consent record's JSON contract, made at compile time (no runtime reflection).</summary>
+[JsonSerializable(typeof(ConsentRecord))]
+internal sealed partial class ConsentJsonContext : JsonSerializerContext;

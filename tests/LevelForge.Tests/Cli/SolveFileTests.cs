@@ -14,7 +14,7 @@ public class SolveFileTests
                 "",
                 "ooooooooooooAAoo",
                 "ooooooooooooAAoooooooooooooooooooooo",
-                "ooooooooooooAAooxoooooBooooooooooooo",
+                "ooooooooooooAAoo#oooooBooooooooooooo",
             ]);
 
             var (code, output, _) = LevelsFixture.Run("solve", "--file", file);
@@ -25,7 +25,7 @@ public class SolveFileTests
                 "2",
                 "line 3: error: a board is 36 characters, this one has 16",
                 "1",
-                "line 5: error: bad character 'x' at 16: use 'o' or '.' for empty cells and capital letters for blocks",
+                "line 5: error: bad character '#' at 17: use 'o' or '.' for an empty cell, 'x' for a wall and capital letters for blocks",
                 "",
             ], output.Split('\n'));
         }

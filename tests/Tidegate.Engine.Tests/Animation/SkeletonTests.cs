@@ -3,6 +3,7 @@ using Tidegate.Engine.Animation;
 namespace Tidegate.Engine.Tests.Animation;
 
 /// <summary>The skeleton runtime: bone placement, keyed animation, colour, bounds and drawing.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SkeletonTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -1,6 +1,7 @@
 namespace Tidegate.Engine.Tests.Animation;
 
 /// <summary>The state-machine runner: handlers bound by name, change order, and per-frame calls only while enabled.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class StateMachineTests : IDisposable
 {
     private readonly TestHost m_host = new();

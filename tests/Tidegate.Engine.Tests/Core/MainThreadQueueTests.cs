@@ -2,6 +2,7 @@ using Tidegate.Engine.Logging;
 
 namespace Tidegate.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class MainThreadQueueTests : IDisposable
 {
     private readonly TestHost m_host = new();

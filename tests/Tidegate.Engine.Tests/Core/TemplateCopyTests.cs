@@ -6,7 +6,7 @@ public sealed class TemplateCopyTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Serializable]
-    public sealed class Slot { public Transform? box; public int index; }
+    public sealed class Slot : ITemplateData { public Transform? box; public int index; }
 
     public sealed class Holder : Component
     {

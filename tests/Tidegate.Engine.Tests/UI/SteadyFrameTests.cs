@@ -2,6 +2,7 @@ using Tidegate.Engine.UI;
 
 namespace Tidegate.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyFrameTests
 {
     [Fact]

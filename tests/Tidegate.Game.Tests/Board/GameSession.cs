@@ -41,13 +41,14 @@ internal sealed class GameSession : IDisposable
     /// <param name="beforeScene">Runs in the new host's world, before the scene loads (a machine's locale, device id).</param>
     /// <param name="logToFile">Keeps the game's log in tidegate.log of the data folder, as the executable does.</param>
     /// <param name="width">The headless screen's width in pixels (with <paramref name="height"/>).</param>
+    /// <param name="boardOnStart">A board in notation for the start-up to open, as the executable's --board gives it.</param>
     public GameSession(string? dataFolder = null, bool startAtInput = true, Action? beforeScene = null, bool logToFile = false,
-        int width = 540, int height = 960)
+        int width = 540, int height = 960, string? boardOnStart = null)
     {
         m_test = new TestHost(width, height, overlayFolder: SoundOverlay(), dataFolder: dataFolder, logToFile: logToFile);
         ApplicationServices.reachableOverride = true;
         beforeScene?.Invoke();
-        world.LoadScene(Compose);
+        world.LoadScene(w => GameScene.Compose(w, adSettings, boardOnStart));
         if (startAtInput) WaitForInput();
     }
 

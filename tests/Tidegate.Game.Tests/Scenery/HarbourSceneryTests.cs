@@ -6,6 +6,7 @@ using Tidegate.Game.Scenery;
 namespace Tidegate.Game.Tests.Scenery;
 
 /// <summary>The composed harbour running on the headless host: what it holds, how it moves, how the line follows the board.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class HarbourSceneryTests : IDisposable
 {
     private readonly TestHost m_host = new();

@@ -74,7 +74,9 @@ public sealed class LevelSelectTests : IDisposable
         var select = Assert.IsType<UILevelSelect>(view);
         Assert.True(select.isPackList);
         var shown = select.rows.Where(r => r.gameObject.activeSelf).ToList();
-        Assert.Equal(m_s.game.AllLevels.Count, shown.Count);
+        // The packs, then the row that pastes a board in notation.
+        Assert.Equal(m_s.game.AllLevels.Count + 1, shown.Count);
+        Assert.Equal("Paste a board", shown[^1].title!.text);
         Assert.Equal("Beginner", shown[0].title!.text);
         var count = m_s.game.AllLevels[0].Count;
         Assert.Equal($"39 / {count}", shown[0].detail!.text);

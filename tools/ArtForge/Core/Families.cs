@@ -15,6 +15,7 @@ public static class Families
         new DialogFamily(),
         new TitleFamily(),
         new SceneryFamily(), new SceneryFishFamily(),
+        new IconFamily(),
     ];
 
     /// <summary>Every sprite of every family; throws when two families draw the same name.</summary>

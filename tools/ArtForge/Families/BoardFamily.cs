@@ -6,7 +6,8 @@ namespace ArtForge.Families;
 
 /// <summary>
 /// The board: the cell floor with its faint grid, the wooden frame with its opening on the right of the
-/// exit row and open water beyond it, and the arrow shown past the exit.
+/// exit row and open water beyond it, the arrow shown past the exit, and the post that stands on a wall
+/// cell (a stone plinth with an iron mooring bollard: fixed to the board, unlike the wooden blocks).
 /// </summary>
 public sealed class BoardFamily : ISpriteFamily
 {
@@ -25,6 +26,7 @@ public sealed class BoardFamily : ISpriteFamily
         yield return new SpriteSpec("Board/board_floor", FloorSize, FloorSize, Floor);
         yield return new SpriteSpec("Board/board_frame", FrameWidth, FrameHeight, Frame);
         yield return new SpriteSpec("Board/exit_arrow", 96, 96, ExitArrow);
+        yield return new SpriteSpec("Board/wall_post", BlockArt.Cell, BlockArt.Cell, WallPost);
     }
 
     private static void Floor(SKCanvas canvas)
@@ -196,5 +198,40 @@ public sealed class BoardFamily : ISpriteFamily
             outlineWidth = 5f, bevel = 5f, shadowOffset = new SKPoint(0, 4), shadowBlur = 3f,
         };
         Shapes.BevelPath(canvas, rounded, style);
+    }
+
+    private static void WallPost(SKCanvas canvas)
+    {
+        const float c = BlockArt.Cell / 2f;
+        var plinth = Shapes.Box(8, 8, BlockArt.Cell - 16, BlockArt.Cell - 16, 22);
+        var stone = new BoxStyle(Palette.Hex("#A9B4BC"), Palette.Hex("#7D8B96"), Palette.Hex("#3E4A54"))
+        {
+            outlineWidth = 5f, bevel = 8f, shadowOffset = new SKPoint(0, 5), shadowBlur = 4f,
+        };
+        Shapes.BevelBox(canvas, plinth, stone, k =>
+        {
+            // Chisel marks and a joint across the stone.
+            using var joint = Shapes.Stroke(Palette.Hex("#5F6C76").WithAlpha(0.55f), 3f);
+            k.DrawLine(16, 44, 54, 40, joint);
+            k.DrawLine(92, 108, 128, 104, joint);
+        });
+        foreach (var (x, y) in new[] { (26f, 26f), (118f, 26f), (26f, 118f), (118f, 118f) }) Bolt(canvas, x, y);
+        // The bollard: a dark iron post with a wider cap, seen from above.
+        using (var foot = Shapes.Fill(SKColors.Black.WithAlpha(0.35f)))
+        {
+            foot.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
+            canvas.DrawCircle(c, c + 5, 38, foot);
+        }
+        using var cap = Shapes.Circle(c, c, 36);
+        var iron = new BoxStyle(Palette.Hex("#4A5866"), Palette.Hex("#1F2933"), Palette.Hex("#11181F"))
+        {
+            outlineWidth = 5f, bevel = 7f, highlight = Palette.Hex("#B8C7D3").WithAlpha(0.6f), shadowOffset = new SKPoint(0, 3), shadowBlur = 3f,
+        };
+        Shapes.BevelPath(canvas, cap, iron);
+        using var top = Shapes.Fill(Palette.Hex("#2B3742"));
+        top.Shader = Shapes.Radial(new SKPoint(c - 8, c - 10), 26, Palette.Hex("#6A7B8A"), Palette.Hex("#34414D"), Palette.Hex("#222C35"));
+        canvas.DrawCircle(c, c, 22, top);
+        using var ring = Shapes.Stroke(Palette.Hex("#11181F"), 3f);
+        canvas.DrawCircle(c, c, 22, ring);
     }
 }

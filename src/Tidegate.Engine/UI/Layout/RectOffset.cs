@@ -2,7 +2,7 @@ namespace Tidegate.Engine.UI;
 
 /// <summary>Padding inside a layout group, in canvas units.</summary>
 [Serializable]
-public sealed class RectOffset
+public sealed class RectOffset : ITemplateData
 {
     public int left;
     public int right;
