@@ -52,7 +52,7 @@ public sealed class FocusWindowTests
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
         var input = new ScriptedInput();
-        w.world.LoadScene(GameScene.Compose);
+        w.LoadGameScene();
         w.world.inputSource = input;
         w.UntilGameScreen();
         var board = PlayingManager.instance!;
