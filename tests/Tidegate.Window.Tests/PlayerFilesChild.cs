@@ -2,6 +2,7 @@ using Tidegate.Engine.Hosting;
 using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
+using Tidegate.Platform.Ads;
 
 namespace Tidegate.Window.Tests;
 
@@ -22,7 +23,8 @@ internal static class PlayerFilesChild
         string inMemory;
         using (var host = new HeadlessHost(new HostOptions { dataFolder = data, resourceFolder = TestFolders.data, logToStderr = true }))
         {
-            host.world.LoadScene(GameScene.Compose);
+            // Ads that always fill, so a random "no fill" never adds a warning to the checked log.
+            host.world.LoadScene(w => GameScene.Compose(w, new AdNetworkSettings { fillRate = 1 }));
             if (!host.StepUntil(() => PlayingManager.instance is { isSetUpPending: false, isMoveBeginGame: true }, 1200))
             {
                 Console.Error.WriteLine("child: the saved level never started");
