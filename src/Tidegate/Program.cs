@@ -98,7 +98,7 @@ public static class Program
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep, rememberPlacement = !options.sizeGiven });
-        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, null, options.board));
+        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, null, options.board, prepareDaily: true));
         host.Run(options.frames ?? 0, options.screenshot);
         FinishWrites();
         return 0;
@@ -114,7 +114,7 @@ public static class Program
     private static int RunHeadless(HostOptions hostOptions, CommandLine options)
     {
         using var host = new HeadlessHost(hostOptions);
-        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, null, options.board));
+        host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, null, options.board, prepareDaily: true));
         var limit = options.frames ?? 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (long frame = 0; (limit == 0 || frame < limit) && !host.world.quitRequested; frame++)

@@ -44,19 +44,27 @@ public partial class GameManager
             return false;
         }
         Log.Info($"[GameManager] board {board.Notation} opened, par {board.Par}");
-        useHint = false;
-        CurrentLevel = PlayerBoards.ToLevel(board);
-        PlayGame();
-        PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
+        StopEndless();
+        PlayBoard(PlayerBoards.ToLevel(board));
         return true;
     }
 
-    /// <summary>Opens <see cref="boardOnStart"/>, once, over the level the start-up has just laid out.</summary>
+    /// <summary>Lays out a level made from a board (pasted, endless or daily) through the same start steps as any level.</summary>
+    private void PlayBoard(Level level)
+    {
+        useHint = false;
+        CurrentLevel = level;
+        PlayGame();
+        PlayingManager.instance?.PlayGame(PlayingManager.PlayGameDelay);
+    }
+
+    /// <summary>Opens <see cref="boardOnStart"/>, once, over the level the start-up has just laid out, and starts making the daily board when asked to.</summary>
     public void OpenBoardOnStart()
     {
         var text = boardOnStart;
         boardOnStart = null;
         if (text != null) OpenBoard(text);
+        if (prepareDailyOnStart) PrepareDaily();
     }
 
     /// <summary>Puts the current level's start position, in notation, on the clipboard.</summary>

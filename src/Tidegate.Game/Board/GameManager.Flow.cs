@@ -7,6 +7,7 @@ using Tidegate.Game.Audio;
 using Tidegate.Game.Localisation;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.UI;
+using Tidegate.Game.UI.Layout;
 
 namespace Tidegate.Game.Board;
 
@@ -26,6 +27,8 @@ public partial class GameManager
     public UIResult? result;
     /// <summary>The small score line shown after a win without the banner.</summary>
     public UIResultLine? resultLine;
+    public GameHudLayout? hudLayout;
+    private bool m_boardLabelShown;
 
     /// <summary>Level transitions since the last interstitial (or since launch); not saved.</summary>
     public int countInterstitial;
@@ -38,6 +41,8 @@ public partial class GameManager
     // The level the next-level step plays (0 until a win sets it), and whether a win is on its way there.
     private int m_nextLevelNum;
     private bool m_betweenLevels;
+    // Where the board just won came from (null for a catalogue level): what the next-level step goes on to.
+    private BoardSource? m_wonSource;
 
     public DataInGame DataInGame { get; private set; } = DataInGame.SetValueDefault();
 
@@ -49,10 +54,21 @@ public partial class GameManager
     /// <summary>Starts an attempt: the level label, and the move counter at 0.</summary>
     public void PlayGame()
     {
-        if (levelText != null) levelText.text = isPlayerBoard ? BoardMessages.Label : HudLabels.Level(CurrentLevel?.levelNum ?? 0);
+        if (levelText != null) levelText.text = isPlayerBoard ? BoardLabel(CurrentLevel!) : HudLabels.Level(CurrentLevel?.levelNum ?? 0);
+        // The HUD is sized for level numbers; a board's longer label is laid out again, and so is the next number after it.
+        if (isPlayerBoard || m_boardLabelShown) hudLayout?.Arrange();
+        m_boardLabelShown = isPlayerBoard;
         if (moveText != null) moveText.text = HudLabels.Move(0);
         move = 0;
     }
+
+    /// <summary>The level label over a board that is no catalogue level: its endless difficulty, the daily puzzle, or "Your board".</summary>
+    private string BoardLabel(Level level) => level.boardSource switch
+    {
+        BoardSource.Endless => UtilLocal.GetCommon(UILevelSelect.EndlessTitleCode, UtilLocal.PackName(level.endlessDifficulty, gameModeInfors.ElementAtOrDefault(level.endlessDifficulty)?.name ?? "")),
+        BoardSource.Daily => UtilLocal.GetCommon(UILevelSelect.DailyTitleCode),
+        _ => BoardMessages.Label,
+    };
 
     /// <summary>Counts one move and plays the sound of the block that moved.</summary>
     public void UpdateMove(GameObject? targetBlock)
@@ -67,8 +83,9 @@ public partial class GameManager
     /// The board has been cleared after a win: grade it, record it, save the reached level and go on. The
     /// hint that a three-star win without a hint earns is saved here too, with the level, so closing the
     /// game while the banner shows loses nothing; the badge shows it when the banner's time is over. A board
-    /// opened from notation is no step of the catalogue: nothing is recorded or saved, and the flow goes
-    /// back to the saved level.
+    /// opened from notation, endless or daily is no step of the catalogue: <c>lastPlayStage</c> and the save
+    /// file stay. An endless win counts at its difficulty and goes on to the next endless board; a daily win
+    /// records its day; a daily or notation win goes back to the saved level with the level select over it.
     /// </summary>
     public void WinGame()
     {
@@ -78,9 +95,12 @@ public partial class GameManager
         var next = won + 1;
         var user = DataManager.instance.user;
         var changed = false;
+        m_wonSource = CurrentLevel?.playerBoard != null ? CurrentLevel.boardSource : null;
         if (isPlayerBoard)
         {
+            // No step of the catalogue: lastPlayStage stays, as does the save file.
             m_nextLevelNum = 0;
+            RecordBoardWin(CurrentLevel!, star);
         }
         else if (m_newAllLevels.ContainsKey(next))
         {
@@ -167,8 +187,33 @@ public partial class GameManager
             countInterstitial = 0;
             AdMobManager.instance.ShowInterstial();
         }
+        if (m_wonSource == BoardSource.Endless && m_feed != null)
+        {
+            StartCoroutine(CoNextEndless(m_feed, m_playRequest));
+            return;
+        }
         if (m_nextLevelNum > 0) StartLevel(m_nextLevelNum, fromSave: false);
         else StartSavedLevel();
+        if (m_wonSource != null) StartCoroutine(CoOpenLevelSelect());
+    }
+
+    /// <summary>After a won notation or daily board: the saved level is laid out again, and the level select opens over it once it takes input.</summary>
+    private IEnumerator CoOpenLevelSelect()
+    {
+        var request = m_playRequest;
+        while (!UILevelSelect.CanOpen())
+        {
+            if (request != m_playRequest) yield break;
+            yield return null;
+        }
+        UILevelSelect.Open();
+    }
+
+    /// <summary>An endless win counts with its stars at its difficulty; a daily win records its day.</summary>
+    private static void RecordBoardWin(Level level, int star)
+    {
+        if (level.boardSource == BoardSource.Endless) ProgressManager.instance.RecordEndless(level.endlessDifficulty, star);
+        else if (level.boardSource == BoardSource.Daily) ProgressManager.instance.RecordDaily(level.dailyDay);
     }
 
     /// <summary>
@@ -251,6 +296,7 @@ public partial class GameManager
             Log.Error("[GameManager] the level catalogue is empty; there is nothing to play");
             return;
         }
+        StopEndless();
         var store = DataManager.instance;
         var saved = store.user.stagePlay.lastPlayStage;
         var number = Math.Clamp(wanted, 1, m_newAllLevels.Count);

@@ -29,6 +29,15 @@ public sealed class Level : ITemplateData
     /// </summary>
     public PlayableBoard? playerBoard;
 
+    /// <summary>Where <see cref="playerBoard"/> came from: pasted or given, an endless run, or the daily puzzle.</summary>
+    public BoardSource boardSource;
+
+    /// <summary>The endless difficulty (from 0) of an endless board.</summary>
+    public int endlessDifficulty;
+
+    /// <summary>The UTC date of a daily board.</summary>
+    public DateOnly dailyDay;
+
     /// <summary>The level's wall cells as bits y * 6 + x; none on a catalogue level.</summary>
     public ulong walls => playerBoard?.Board.Walls ?? 0;
 

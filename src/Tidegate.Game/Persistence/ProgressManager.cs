@@ -20,6 +20,10 @@ public sealed class ProgressManager : Singleton<ProgressManager>
 
     private ProgressRecord m_record = new();
 
+    // Endless wins not yet in the file, by difficulty: added to the file's counts at the next write, so
+    // two instances on one folder add up rather than overwrite each other.
+    private readonly SortedDictionary<int, EndlessTally> m_unwritten = new();
+
     /// <summary>The best of each level won, by level number.</summary>
     public IReadOnlyDictionary<int, LevelBest> levels => m_record.levels;
 
@@ -31,6 +35,7 @@ public sealed class ProgressManager : Singleton<ProgressManager>
         try
         {
             m_record = ReadFile(filePath) ?? new ProgressRecord();
+            m_unwritten.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -70,6 +75,30 @@ public sealed class ProgressManager : Singleton<ProgressManager>
         return newBest;
     }
 
+    /// <summary>Boards solved and stars earned in endless play at a difficulty (from 0).</summary>
+    public EndlessTally Endless(int difficulty) => m_record.endless?.GetValueOrDefault(difficulty) ?? new EndlessTally();
+
+    /// <summary>Counts an endless board solved with its stars and writes the file.</summary>
+    public void RecordEndless(int difficulty, int stars)
+    {
+        var win = new EndlessTally { solved = 1, stars = stars };
+        (m_record.endless ??= new())[difficulty] = Endless(difficulty).Plus(win);
+        m_unwritten[difficulty] = (m_unwritten.GetValueOrDefault(difficulty) ?? new EndlessTally()).Plus(win);
+        Save();
+    }
+
+    /// <summary>The UTC dates whose daily board has been solved.</summary>
+    public IReadOnlySet<DateOnly> dailySolved => m_record.daily ?? s_noDays;
+
+    private static readonly SortedSet<DateOnly> s_noDays = new();
+
+    /// <summary>Records the daily board of <paramref name="day"/> as solved and writes the file.</summary>
+    public void RecordDaily(DateOnly day)
+    {
+        (m_record.daily ??= new()).Add(day);
+        Save();
+    }
+
     /// <summary>Merges with the file under its lock and writes the result atomically; failures are logged, never thrown.</summary>
     public void Save()
     {
@@ -78,8 +107,15 @@ public sealed class ProgressManager : Singleton<ProgressManager>
             var path = filePath;
             using var held = FileLock.Take(path);
             var onDisk = ReadFile(path);
-            if (onDisk != null) m_record.MergeFrom(onDisk);
+            if (onDisk != null)
+            {
+                m_record.MergeFrom(onDisk);
+                m_record.endless = onDisk.endless;
+                foreach (var (difficulty, tally) in m_unwritten)
+                    (m_record.endless ??= new())[difficulty] = Endless(difficulty).Plus(tally);
+            }
             UtilFile.Write(path, m_record.ToJson());
+            m_unwritten.Clear();
         }
         catch (Exception e)
         {

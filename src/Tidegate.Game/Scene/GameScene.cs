@@ -33,11 +33,13 @@ public static class GameScene
 
     /// <param name="adSettings">The local ad network's settings; null for its network-like defaults.</param>
     /// <param name="boardOnStart">A board in notation to open once the saved level is up (the executable's --board).</param>
-    public static void Compose(World world, AdNetworkSettings? adSettings, string? boardOnStart = null)
+    /// <param name="prepareDaily">Whether the start-up begins making today's daily board on a worker thread (the executable).</param>
+    public static void Compose(World world, AdNetworkSettings? adSettings, string? boardOnStart = null, bool prepareDaily = false)
     {
         AudioComposition.Compose(world);
         var game = ComposeGameManager(world);
         game.boardOnStart = boardOnStart;
+        game.prepareDailyOnStart = prepareDaily;
         var camera = ComposeCamera(world);
         var board = BoardComposition.Compose(world);
         var ui = GameScreenUi.Compose(world);
@@ -47,6 +49,7 @@ public static class GameScene
         var gameScreen = GameScreenComposition.Compose(world, ui, board);
         // After the camera, so that a resize re-fits the camera before the layouts that follow it.
         var layout = GameScreenLayout.Compose(world, ui, camera, board, scenery, gameScreen);
+        game.hudLayout = layout.hud;
         // Composed hidden; the start-up's intro shows and plays it, beside the board.
         var title = TitleComposition.Compose(world, ui.canvas.transform);
         layout.hud.AddClearOfBoard(title.gameObject.GetComponent<RectTransform>()!, TitleComposition.extent);

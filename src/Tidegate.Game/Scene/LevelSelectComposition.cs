@@ -115,7 +115,7 @@ public static class LevelSelectComposition
         row.button = rt.gameObject.AddComponent<Button>();
         row.title = RectTransform.CreateLabel("Name", rt.transform, "", new Vec2(470, 120), new Vec2(-150, 0), 64, s_ink, minFitSize: 28);
         row.title.alignment = TextAnchor.MiddleLeft;
-        row.detail = RectTransform.CreateLabel("Solved", rt.transform, "", new Vec2(300, 70), new Vec2(270, 32), 48, s_ink);
+        row.detail = RectTransform.CreateLabel("Solved", rt.transform, "", new Vec2(300, 70), new Vec2(270, 32), 48, s_ink, minFitSize: 24);
         row.detail.alignment = TextAnchor.MiddleRight;
         var star = RectTransform.Create("Star", rt.transform, new Vec2(48, 48), new Vec2(160, -36));
         DialogArt.Picture(world, star.gameObject, "star_small_on");

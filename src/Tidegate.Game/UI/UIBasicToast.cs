@@ -23,6 +23,13 @@ public sealed class UIBasicToast : Component
     /// <summary>As <see cref="Show(string)"/>, for a longer text that stays up for its own time.</summary>
     public void Show(string text, float seconds) => Show(text, new WaitForSeconds(seconds));
 
+    /// <summary>Takes the toast down at once (a message that stays up until what it waits for is done).</summary>
+    public void Hide()
+    {
+        StopAllCoroutines();
+        gameObject.SetActive(false);
+    }
+
     private void Show(string text, WaitForSeconds wait)
     {
         if (message != null) message.text = text;

@@ -20,12 +20,17 @@ namespace Tidegate.Game.UI;
 /// scrolled well out of the viewport are switched off, so a long pack costs no more per frame than a screenful.
 ///
 /// The first page is a list of <see cref="LevelSelectEntry"/> rows; other ways to play add their rows in
-/// <see cref="CollectEntries"/>: after the packs, one that opens the clipboard's board in notation.
+/// <see cref="CollectEntries"/>: after the packs, endless play at each pack's difficulty, the daily puzzle, and
+/// one that opens the clipboard's board in notation.
 /// </summary>
 public sealed class UILevelSelect : TimeStopView
 {
     public const string TitleCode = "select_title";
     public const string ProgressCode = "select_progress";
+    public const string EndlessTitleCode = "endless_title";
+    public const string EndlessProgressCode = "endless_progress";
+    public const string DailyTitleCode = "daily_title";
+    public const string DailyProgressCode = "daily_progress";
 
     // Scene-configured.
     public RectTransform? panel;
@@ -93,6 +98,8 @@ public sealed class UILevelSelect : TimeStopView
     {
         base.ShowView(isNew);
         FitPanel();
+        // The daily row may be chosen from here: its board starts being made now, if it is not yet.
+        if (isNew) GameManager.instance?.PrepareDaily();
         if (isNew) ShowPacks();
     }
 
@@ -156,8 +163,32 @@ public sealed class UILevelSelect : TimeStopView
                 UtilLocal.GetCommon(ProgressCode, stars, 3 * levels.Count),
                 () => ShowPack(group)));
         }
+        var progress = ProgressManager.instance;
+        for (var d = 0; d < EndlessModes.Count && d < game.gameModeInfors.Count; d++)
+        {
+            var difficulty = d;
+            var tally = progress.Endless(d);
+            into.Add(new LevelSelectEntry(
+                UtilLocal.GetCommon(EndlessTitleCode, UtilLocal.PackName(d, game.gameModeInfors[d].name)),
+                UtilLocal.GetCommon(EndlessProgressCode, tally.solved),
+                tally.stars.ToString(CultureInfo.InvariantCulture),
+                () => PlayBoards(g => g.PlayEndless(difficulty))));
+        }
+        var today = game.today;
+        into.Add(new LevelSelectEntry(
+            UtilLocal.GetCommon(DailyTitleCode),
+            UtilLocal.GetCommon(DailyProgressCode, progress.dailySolved.Count, DailyStreak.Of(progress.dailySolved, today)),
+            null,
+            () => PlayBoards(g => g.PlayDaily())));
         // The mouse player's way to what the paste keys do on the game screen.
         into.Add(new LevelSelectEntry(BoardMessages.Paste, "", null, PasteBoard));
+    }
+
+    /// <summary>Closes the view and starts endless or daily play.</summary>
+    private void PlayBoards(Action<GameManager> play)
+    {
+        UIManager.instance.RemoveView(this);
+        if (GameManager.instance is { } game) play(game);
     }
 
     /// <summary>Closes the view and opens the clipboard's board in notation (or says what is wrong with it).</summary>

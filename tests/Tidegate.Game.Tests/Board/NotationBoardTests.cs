@@ -133,6 +133,8 @@ public sealed class NotationBoardTests : IDisposable
         var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
         var paste = select.rows.Last(r => r.gameObject.activeSelf);
         Assert.Equal(BoardMessages.Paste, paste.title!.text);
+        select.scroll!.ScrollTo(select.scroll.maxOffset);
+        m_s.Step();
 
         m_s.TapButton(paste.button!);
         Assert.Equal(0, UIManager.instance.GetCount());

@@ -1,5 +1,6 @@
 using Tidegate.Engine;
 using Tidegate.Engine.UI;
+using Tidegate.Game.Board;
 using Tidegate.Game.Persistence;
 using Tidegate.Game.Tests.Board;
 using Tidegate.Game.UI;
@@ -74,8 +75,15 @@ public sealed class LevelSelectTests : IDisposable
         var select = Assert.IsType<UILevelSelect>(view);
         Assert.True(select.isPackList);
         var shown = select.rows.Where(r => r.gameObject.activeSelf).ToList();
-        // The packs, then the row that pastes a board in notation.
-        Assert.Equal(m_s.game.AllLevels.Count + 1, shown.Count);
+        // The packs, endless play at each pack's difficulty, the daily puzzle, then the row that pastes a board in notation.
+        var packs = m_s.game.AllLevels.Count;
+        Assert.Equal(packs + EndlessModes.Count + 2, shown.Count);
+        Assert.Equal("Endless · Beginner", shown[packs].title!.text);
+        Assert.Equal("0 boards solved", shown[packs].detail!.text);
+        Assert.Equal("0", shown[packs].stars!.text);
+        Assert.Equal("Daily puzzle", shown[^2].title!.text);
+        Assert.Equal("0 solved · streak 0", shown[^2].detail!.text);
+        Assert.False(shown[^2].stars!.gameObject.activeSelf);
         Assert.Equal("Paste a board", shown[^1].title!.text);
         Assert.Equal("Beginner", shown[0].title!.text);
         var count = m_s.game.AllLevels[0].Count;
