@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Launch to first frame, as whole processes under Xvfb: the game's native build (`--frames 1`: start,
-# first frame presented, exit; and the launch-to-first-frame time the game logs) against a bare raylib window built the same way (open, one frame, close),
-# the two in turns; prints each one's median and range and the median of the paired ratios.
+# first frame presented, exit) against a bare raylib window built the same way (open, one frame, close),
+# the two in turns; prints each one's median and range, the median of the paired ratios, and the game's
+# own launch-to-first-frame time from its log (without the shutdown).
 #   xvfb-run -a bench/Startup/run.sh [RUNS]        (default 9)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
