@@ -145,7 +145,11 @@ public sealed class WindowHost : EngineHost
         RL.SetWindowMinSize(Math.Min(settings.minimumWidth, options.screenWidth), Math.Min(settings.minimumHeight, options.screenHeight));
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
+        if (settings.iconPrefix != null) iconSizes = WindowIcon.Set(world.resources, settings.iconPrefix);
     }
+
+    /// <summary>The sizes of the icons given to the window (empty when none was found).</summary>
+    public IReadOnlyList<int> iconSizes { get; private set; } = [];
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> (when above 0) have run.</summary>
     /// <param name="screenshotPath">Where to save the last frame as a PNG, or null.</param>
@@ -275,6 +279,7 @@ public sealed class WindowHost : EngineHost
             return;
         }
         if (m_hostPaused) SetHostPause(false);
+        world.hostFocused = RL.IsWindowFocused();
         ApplyFrameRate();
         UpdateScreenSize();
         if (!drawFrames)

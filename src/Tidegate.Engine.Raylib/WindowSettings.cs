@@ -6,6 +6,12 @@ public sealed class WindowSettings
     public string title { get; init; } = "Tidegate";
 
     /// <summary>
+    /// The window's icon: resources named this followed by a size (<see cref="WindowIcon.sizes"/>), as
+    /// "Sprites/App/icon_32". Missing sizes are left out; null for no icon.
+    /// </summary>
+    public string? iconPrefix { get; init; } = "Sprites/App/icon_";
+
+    /// <summary>
     /// Every frame counts exactly 1/60 s instead of the real frame time, so that runs and screenshots
     /// repeat exactly; frames then run as fast as they are drawn, not held to real time.
     /// </summary>

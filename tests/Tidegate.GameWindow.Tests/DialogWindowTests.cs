@@ -72,8 +72,8 @@ public sealed class DialogWindowTests
         // The dialog covers the board: the centre of the screen has changed, the panel's colour is there.
         var cream = SpriteColours.Rgb("dialog_panel", 440, 400);
         Assert.True(shot.CountDiffering(100, 300, 340, 360, cream) < board.CountDiffering(100, 300, 340, 360, cream));
-        Assert.True(SpriteColours.Shows(shot, 455, 298, "btn_close", 20, 55), "close button: " + SpriteColours.Describe(shot, 455, 298, "btn_close", 20, 55));
-        Assert.True(SpriteColours.Shows(shot, 135, 318, "dialog_header", 40, 75), "title plaque: " + SpriteColours.Describe(shot, 135, 318, "dialog_header", 40, 75));
+        Assert.True(SpriteColours.Shows(shot, 455, 263, "btn_close", 20, 55), "close button: " + SpriteColours.Describe(shot, 455, 263, "btn_close", 20, 55));
+        Assert.True(SpriteColours.Shows(shot, 135, 283, "dialog_header", 40, 75), "title plaque: " + SpriteColours.Describe(shot, 135, 283, "dialog_header", 40, 75));
 
         // Music on: its tick disc drawn as the picture is, the cross disc beside it half transparent (paler).
         var (onX, onY) = Centre(w, options.bgmOn!);

@@ -85,6 +85,9 @@ public sealed class World
     /// <summary>Size of the drawing area in screen pixels; the host updates it when the window changes.</summary>
     public Vec2 screenSize { get; set; }
 
+    /// <summary>The window has the keyboard focus; the host updates it each frame (a headless world stays focused).</summary>
+    public bool hostFocused { get; set; } = true;
+
     public IInputSource? inputSource { get; set; }
     public IRenderBackend? renderBackend { get; set; }
     public IUiLayer? ui { get; set; }

@@ -7,12 +7,15 @@ namespace Tidegate.Game.Audio;
 /// <summary>
 /// Plays the music and the sound effects from the scene's list of clips, found by name (case ignored),
 /// and owns the music and effects switches, kept in the preferences store under "bgm_key" and "sfx_key"
-/// (1 on, 0 off, absent on).
+/// (1 on, 0 off, absent on). While the window has no focus the music is paused, unless the player keeps
+/// it playing ("bgm_unfocused_key": 1 plays on, 0 or absent pauses). That pause is the music source's
+/// own, apart from the listener's (ads, a minimised window), so lifting either leaves the other standing.
 /// </summary>
 public sealed class SoundManager : PersistentSingleton<SoundManager>
 {
     public const string BgmKey = "bgm_key";
     public const string SfxKey = "sfx_key";
+    public const string UnfocusedBgmKey = "bgm_unfocused_key";
 
     public AudioSource? bgmAudio;
     public AudioSource? oneShotAudio;
@@ -21,15 +24,44 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     private bool m_enableBgm = true;
     private bool m_enableSfx = true;
+    private bool m_bgmUnfocused;
+    private bool m_bgmHeldForFocus;
 
     public bool enableBgm => m_enableBgm;
     public bool enableSfx => m_enableSfx;
+    /// <summary>The music plays on while the window has no focus.</summary>
+    public bool bgmUnfocused => m_bgmUnfocused;
 
     /// <summary>Restores the switches; a switch stored off is applied (and stored as 0), one on is left alone.</summary>
     public override void Init()
     {
         if (world.prefs.GetInt(BgmKey, 1) != 1) EnableBgm(false);
         if (world.prefs.GetInt(SfxKey, 1) != 1) EnableSfx(false);
+        m_bgmUnfocused = world.prefs.GetInt(UnfocusedBgmKey, 0) == 1;
+    }
+
+    public void EnableBgmUnfocused(bool flag)
+    {
+        m_bgmUnfocused = flag;
+        world.prefs.SetInt(UnfocusedBgmKey, flag ? 1 : 0);
+    }
+
+    /// <summary>Pauses the music while the window has no focus (unless kept playing) and resumes what it paused.</summary>
+    protected override void Update()
+    {
+        if (bgmAudio == null) return;
+        if (!world.hostFocused && !m_bgmUnfocused)
+        {
+            // Checked on every unfocused frame: music started meanwhile (a switch, a new track) is held too.
+            if (!bgmAudio.isPlaying) return;
+            bgmAudio.Pause();
+            m_bgmHeldForFocus = true;
+        }
+        else if (m_bgmHeldForFocus)
+        {
+            m_bgmHeldForFocus = false;
+            bgmAudio.UnPause();
+        }
     }
 
     public void EnableBgm(bool flag)

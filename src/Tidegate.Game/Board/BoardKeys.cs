@@ -148,6 +148,13 @@ public sealed class BoardKeys : Component
         return best;
     }
 
+    /// <summary>Whether the board takes keys now: a level in play and nothing of the UI over its centre.</summary>
+    public bool OpenForKeys()
+    {
+        var board = PlayingManager.instance;
+        return board != null && board.isMoveBeginGame && !board.isWinGame && !board.isPause && !Covered();
+    }
+
     private static bool Usable(BlockObj? block, PlayingManager board) =>
         block != null && block.gameObject.activeInHierarchy && board.blockObjsInGame.Contains(block);
 

@@ -18,10 +18,10 @@ public static class DialogTemplates
     public static readonly Vec2 buttonSize = new(400, 140);
     public const float ButtonsY = -230f;
     public const float HeaderDrop = 115f;
-    public static readonly Vec2 optionsPanelSize = new(960, 880);
+    public static readonly Vec2 optionsPanelSize = new(960, 1020);
     public static readonly Vec2 choiceSize = new(210, 110);
     public const float IndicatorSize = 84f;
-    public const float OptionRowsY = 150f, OptionRowStep = 140f, PrivacyY = -280f;
+    public const float OptionRowsY = 210f, OptionRowStep = 140f, PrivacyY = -350f;
 
     internal static readonly Color ink = Color.FromHex("#12324A");
     internal static readonly Color link = Color.FromHex("#1C5D87");
@@ -45,7 +45,7 @@ public static class DialogTemplates
         return templates;
     }
 
-    /// <summary>The options dialog: a row per switch with its icon and its on and off choices, the privacy link and the corner close button.</summary>
+    /// <summary>The options dialog: a row per switch (music, sound, vibration, music while the window has no focus) with its icon and its on and off choices, the privacy link and the corner close button.</summary>
     private static UIOptionPopup Options(Transform parent)
     {
         var options = Dialog<UIOptionPopup>(parent, "UIOptionPopup", "option_title", null, null, optionsPanelSize, headerWidth: 620);
@@ -54,6 +54,7 @@ public static class DialogTemplates
         (options.bgmOn, options.bgmOff) = OptionRows.Switch(panel, "Music", "option_music", DialogArt.IconMusic, OptionRowsY, options.BgmOnClick, options.BgmOffClick);
         (options.sfxOn, options.sfxOff) = OptionRows.Switch(panel, "Sound", "option_sound", DialogArt.IconSound, OptionRowsY - OptionRowStep, options.SfxOnClick, options.SfxOffClick);
         (options.vibeOn, options.vibeOff) = OptionRows.Switch(panel, "Vibration", "option_vibration", DialogArt.IconVibration, OptionRowsY - 2 * OptionRowStep, options.VibeOnClick, options.VibeOffClick);
+        (options.unfocusedOn, options.unfocusedOff) = OptionRows.Switch(panel, "MusicUnfocused", "option_music_unfocused", DialogArt.IconMusic, OptionRowsY - 3 * OptionRowStep, options.UnfocusedOnClick, options.UnfocusedOffClick);
         OptionRows.Privacy(panel, PrivacyY, options.OnPrivacyClick);
 
         var close = RectTransform.Create("Close", panel, new Vec2(110, 110), new Vec2(optionsPanelSize.x / 2 - 75, optionsPanelSize.y / 2 - 75));

@@ -60,6 +60,7 @@ public static class GameScene
         // when it shows, in the language the start-up chose.
         AdNetworkScene.Compose(world, game.gameModeInfors, adSettings);
         KeyNavigationComposition.Compose(world);
+        KeyHelpComposition.Compose(world, board.transform.parent!.gameObject.GetComponentInChildren<BoardKeys>(includeInactive: true)!);
     }
 
     /// <summary>The toolkit showcase (the executable's --showcase), over the same save store and text tables.</summary>

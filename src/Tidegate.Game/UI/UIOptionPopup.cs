@@ -7,7 +7,7 @@ using Tidegate.Platform;
 namespace Tidegate.Game.UI;
 
 /// <summary>
-/// The options dialog: music, effects and vibration switches, each a pair of on and off images of which
+/// The options dialog: music, effects, vibration and music-without-focus switches, each a pair of on and off images of which
 /// the chosen one is fully opaque and the other half transparent, and a link to the privacy page. Game
 /// time stands still while it is on top (it pauses again each time it becomes the top view). A switch
 /// takes effect and is stored at once.
@@ -18,7 +18,7 @@ public class UIOptionPopup : TimeStopView
     public static readonly Color notChosen = new(1, 1, 1, 0.5f);
 
     // Scene-configured.
-    public Image? sfxOn, sfxOff, bgmOn, bgmOff, vibeOn, vibeOff;
+    public Image? sfxOn, sfxOff, bgmOn, bgmOff, vibeOn, vibeOff, unfocusedOn, unfocusedOff;
 
     public override void ShowView(bool isNew)
     {
@@ -26,6 +26,7 @@ public class UIOptionPopup : TimeStopView
         SetSfx(SoundManager.instance.enableSfx);
         SetBgm(SoundManager.instance.enableBgm);
         SetVibe(VibrationManager.instance.isVibration);
+        SetUnfocused(SoundManager.instance.bgmUnfocused);
     }
 
     public void SfxOnClick() { SoundManager.instance.EnableSfx(true); SetSfx(SoundManager.instance.enableSfx); }
@@ -33,6 +34,8 @@ public class UIOptionPopup : TimeStopView
     public void BgmOnClick() { SoundManager.instance.EnableBgm(true); SetBgm(SoundManager.instance.enableBgm); }
     public void BgmOffClick() { SoundManager.instance.EnableBgm(false); SetBgm(SoundManager.instance.enableBgm); }
     public void VibeOnClick() { VibrationManager.instance.isVibration = true; SetVibe(VibrationManager.instance.isVibration); }
+    public void UnfocusedOnClick() { SoundManager.instance.EnableBgmUnfocused(true); SetUnfocused(SoundManager.instance.bgmUnfocused); }
+    public void UnfocusedOffClick() { SoundManager.instance.EnableBgmUnfocused(false); SetUnfocused(SoundManager.instance.bgmUnfocused); }
     public void VibeOffClick() { VibrationManager.instance.isVibration = false; SetVibe(VibrationManager.instance.isVibration); }
 
     /// <summary>
@@ -46,6 +49,7 @@ public class UIOptionPopup : TimeStopView
     public void SetSfx(bool flag) => Mark(sfxOn, sfxOff, flag);
     public void SetBgm(bool flag) => Mark(bgmOn, bgmOff, flag);
     public void SetVibe(bool flag) => Mark(vibeOn, vibeOff, flag);
+    public void SetUnfocused(bool flag) => Mark(unfocusedOn, unfocusedOff, flag);
 
     private static void Mark(Image? on, Image? off, bool flag)
     {

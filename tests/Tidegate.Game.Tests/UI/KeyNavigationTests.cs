@@ -43,10 +43,12 @@ public sealed class KeyNavigationTests : IDisposable
     {
         Open(typeof(UIOptionPopup));
         Assert.Equal(
-            ["Panel/Close", "Music/On", "Music/Off", "Sound/On", "Sound/Off", "Vibration/On", "Vibration/Off", "Panel/Privacy", "Panel/Close"],
-            TabOrder(8));
-        Assert.Equal(["Panel/Close", "Panel/Privacy", "Vibration/Off"], TabOrder(2, KeyModifiers.Shift));
-        // From Vibration/Off: up to the music row, then left along it.
+            ["Panel/Close", "Music/On", "Music/Off", "Sound/On", "Sound/Off", "Vibration/On", "Vibration/Off",
+             "MusicUnfocused/On", "MusicUnfocused/Off", "Panel/Privacy", "Panel/Close"],
+            TabOrder(10));
+        Assert.Equal(["Panel/Close", "Panel/Privacy", "MusicUnfocused/Off"], TabOrder(2, KeyModifiers.Shift));
+        // From MusicUnfocused/Off: up to the music row, then left along it.
+        m_s.Key(KeyPress.Up);
         m_s.Key(KeyPress.Up);
         m_s.Key(KeyPress.Up);
         Assert.Equal("Music/Off", focusName);
