@@ -135,7 +135,9 @@ public sealed class WindowHost : EngineHost
     private void OpenWindow(HostOptions options)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always-run: raylib would otherwise block in its event poll while the window is minimised (until
+        // the next window event), stalling the host's loop; the host's own minimised frame pauses instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         // The size asked for is logical; where the window counts in pixels, an asked-for display scale opens it larger.
