@@ -28,10 +28,10 @@ public sealed class DesktopWindowTests
         w.Frames(2);
         Assert.False(w.host.fullScreen);
         Key(w, input, key, modifiers);
-        Assert.True(w.FramesUntil(() => w.world.screenSize == new Vec2(Monitor().w, Monitor().h), 60), $"full screen: {w.world.screenSize} on a {Monitor()} screen");
+        Assert.True(w.FramesUntilWithin(() => w.world.screenSize == new Vec2(Monitor().w, Monitor().h)), $"full screen: {w.world.screenSize} on a {Monitor()} screen");
         Assert.True(w.host.fullScreen);
         Key(w, input, key, modifiers);
-        Assert.True(w.FramesUntil(() => w.world.screenSize == new Vec2(540, 960), 60), "back to the window: " + w.world.screenSize);
+        Assert.True(w.FramesUntilWithin(() => w.world.screenSize == new Vec2(540, 960)), "back to the window: " + w.world.screenSize);
         Assert.False(w.host.fullScreen);
     }
 
@@ -43,12 +43,12 @@ public sealed class DesktopWindowTests
         {
             first.Frames(2);
             first.host.Resize(600, 800);
-            Assert.True(first.FramesUntil(() => first.world.screenSize == new Vec2(600, 800), 60), "resize: " + first.world.screenSize);
+            Assert.True(first.FramesUntilWithin(() => first.world.screenSize == new Vec2(600, 800)), "resize: " + first.world.screenSize);
         }
         Assert.True(File.Exists(WindowPlacement.PathIn(folder)));
         using (var second = new WindowSession(dataFolder: folder, rememberPlacement: true))
         {
-            Assert.True(second.FramesUntil(() => second.world.screenSize == new Vec2(600, 800), 30), "the second launch opens at " + second.world.screenSize);
+            Assert.True(second.FramesUntilWithin(() => second.world.screenSize == new Vec2(600, 800)), "the second launch opens at " + second.world.screenSize);
             second.host.SetFullScreen(true);
             second.Frames(3);
         }
@@ -59,7 +59,7 @@ public sealed class DesktopWindowTests
             third.Frames(3);
             Assert.True(third.host.fullScreen);
             third.host.SetFullScreen(false);
-            Assert.True(third.FramesUntil(() => third.world.screenSize == new Vec2(600, 800), 60), "out of full screen: " + third.world.screenSize);
+            Assert.True(third.FramesUntilWithin(() => third.world.screenSize == new Vec2(600, 800)), "out of full screen: " + third.world.screenSize);
         }
 
         new WindowPlacement(-9000, -9000, 500, 700, false).Save(folder);

@@ -59,6 +59,18 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of real time
+    /// have passed: for answers of the window system (a resize, full screen), which come in the X server's
+    /// own time, not after a number of frames that a detached session runs in a few milliseconds.
+    /// </summary>
+    public bool FramesUntilWithin(Func<bool> condition, double seconds = 5)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < seconds) Frames(1);
+        return condition();
+    }
+
+    /// <summary>
     /// Runs the game scene's start-up until its game screen is fully shown, the board takes input and the
     /// board's frame and floor have faded in.
     /// </summary>
