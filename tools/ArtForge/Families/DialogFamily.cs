@@ -21,7 +21,6 @@ public sealed class DialogFamily : ISpriteFamily
     private static readonly SKColor s_green = Palette.Hex("#6BCB4F");
     private static readonly SKColor s_greenDark = Palette.Hex("#3A9A2E");
     private static readonly SKColor s_greenOutline = Palette.Hex("#24651C");
-    private static readonly SKColor s_slateLight = Palette.Hex("#8394A1");
     private static readonly SKColor s_offGrey = Palette.Hex("#B9C7D2");
     private static readonly SKColor s_offGreyDark = Palette.Hex("#8EA1B0");
     private static readonly SKColor s_offOutline = Palette.Hex("#4E6475");
@@ -153,12 +152,11 @@ public sealed class DialogFamily : ISpriteFamily
     {
         using var disc = Shapes.Circle(55, 52, 46);
         var style = on
-            ? new BoxStyle(Palette.Hex("#26741E"), Palette.Hex("#154E10"), s_greenOutline) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.6f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f }
-            : new BoxStyle(Palette.Hex("#F4F7F9"), Palette.Hex("#D3DBE1"), s_slateLight) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.5f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f };
+            ? new BoxStyle(s_green, s_greenDark, s_greenOutline) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.6f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f }
+            : new BoxStyle(Palette.Hex("#F08A7E"), Palette.Hex("#D4503F"), Palette.Hex("#8A2A1E")) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.5f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f };
         Shapes.BevelPath(canvas, disc, style, c =>
         {
-            // A deep green disc against a pale one, so the pair differs in lightness as well as hue and mark.
-            using var mark = Shapes.Stroke(on ? SKColors.White : s_slateLight, on ? 11f : 9f);
+            using var mark = Shapes.Stroke(SKColors.White, 11f);
             if (on)
             {
                 using var tick = new SKPath();
