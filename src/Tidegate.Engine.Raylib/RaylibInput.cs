@@ -11,17 +11,17 @@ namespace Tidegate.Engine.Raylib;
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput(WindowSettings settings) : IInputSource
 {
     public RawInput Poll()
     {
         var mouse = RL.GetMousePosition();
-        var scale = PointerScale();
+        var scale = DisplayScale.PointerScale(settings);
         var held = RL.IsMouseButtonDown(MouseButton.Left);
         var touches = RL.GetTouchPointCount();
         return new RawInput
         {
-            position = new Vec2(mouse.X * scale.x, mouse.Y * scale.y),
+            position = new Vec2(mouse.X * scale, mouse.Y * scale),
             held = held,
             wentDown = RL.IsMouseButtonPressed(MouseButton.Left),
             wentUp = RL.IsMouseButtonReleased(MouseButton.Left),
@@ -120,16 +120,5 @@ public sealed class RaylibInput : IInputSource
         if (value <= -StickPress) return (state & ~positive) | negative;
         if (value >= StickPress) return (state & ~negative) | positive;
         return state;
-    }
-
-    /// <summary>
-    /// Window coordinates to drawing-area pixels: on macOS the window counts in points and the drawing
-    /// area in pixels; elsewhere both count in pixels.
-    /// </summary>
-    private static Vec2 PointerScale()
-    {
-        if (!OperatingSystem.IsMacOS()) return new Vec2(1, 1);
-        var dpi = RL.GetWindowScaleDPI();
-        return new Vec2(dpi.X, dpi.Y);
     }
 }

@@ -71,7 +71,7 @@ public sealed class WindowHost : EngineHost
 
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = new FrameGate(this);
-        world.inputSource = new RaylibInput();
+        world.inputSource = new RaylibInput(this.settings);
         world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
         UpdateScreenSize();
@@ -135,12 +135,17 @@ public sealed class WindowHost : EngineHost
     private void OpenWindow(HostOptions options)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always-run: raylib would otherwise block in its event poll while the window is minimised (until
+        // the next window event), stalling the host's loop; the host's own minimised frame pauses instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.screenWidth, options.screenHeight, settings.title);
+        // The size asked for is logical; where the window counts in pixels, an asked-for display scale opens it larger.
+        var scale = DisplayScale.OpeningScale(settings);
+        int Pixels(int logical) => (int)MathF.Round(logical * scale);
+        RL.InitWindow(Pixels(options.screenWidth), Pixels(options.screenHeight), settings.title);
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("cannot open a window (no OpenGL 3.3?)");
-        RL.SetWindowMinSize(Math.Min(settings.minimumWidth, options.screenWidth), Math.Min(settings.minimumHeight, options.screenHeight));
+        RL.SetWindowMinSize(Pixels(Math.Min(settings.minimumWidth, options.screenWidth)), Pixels(Math.Min(settings.minimumHeight, options.screenHeight)));
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         if (settings.iconPrefix != null) iconSizes = WindowIcon.Set(world.resources, settings.iconPrefix);

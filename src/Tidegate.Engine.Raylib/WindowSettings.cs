@@ -42,4 +42,15 @@ public sealed class WindowSettings
     /// Off, or with <see cref="fixedStep"/> (runs that count frames, not time), every frame is presented.
     /// </summary>
     public bool skipUnchangedFrames { get; init; } = true;
+
+    /// <summary>
+    /// Framebuffer pixels per logical unit instead of the display's own (<see cref="DisplayScale"/>): a
+    /// window test runs as on a high-density screen. Null: the display's. At least 1.
+    /// </summary>
+    public float? displayScale
+    {
+        get => m_displayScale;
+        init => m_displayScale = value is null or >= 1f ? value : throw new ArgumentOutOfRangeException(nameof(displayScale), value, "a display scale is at least 1");
+    }
+    private readonly float? m_displayScale;
 }

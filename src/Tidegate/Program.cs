@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Logging;
@@ -100,6 +101,9 @@ public static class Program
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep, rememberPlacement = !options.sizeGiven });
         host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, null, options.board, prepareDaily: true));
         host.Run(options.frames ?? 0, options.screenshot);
+        // The start-up bench reads this line: launch to the last of the frames asked for, before shutting down.
+        if (options.frames != null)
+            Log.Info($"[Window] {host.frames} frames done {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after launch");
         FinishWrites();
         return 0;
     }

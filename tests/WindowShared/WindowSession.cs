@@ -22,12 +22,13 @@ internal sealed class WindowSession : IDisposable
     /// <param name="fixedStep">False for the real frame time, held to the clock's target rate.</param>
     /// <param name="drawEveryFrame">Draw and present every frame, for tests of the drawn timeline itself (the intro, fades, the renderer).</param>
     /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
+    /// <param name="displayScale">Run as on a screen of this density (framebuffer pixels per logical unit).</param>
     /// <param name="rememberPlacement">Open where the last window in <paramref name="dataFolder"/> was left, and keep its place.</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null, bool rememberPlacement = false)
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null, bool rememberPlacement = false, float? displayScale = null)
     {
         host = new WindowHost(
             new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
-            new WindowSettings { fixedStep = fixedStep, audio = false, rememberPlacement = rememberPlacement, minimisedSleepMilliseconds = 5 });
+            new WindowSettings { fixedStep = fixedStep, audio = false, rememberPlacement = rememberPlacement, minimisedSleepMilliseconds = 5, displayScale = displayScale });
         host.drawFrames = drawEveryFrame;
     }
 

@@ -52,7 +52,10 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>The fonts in data/Fonts of the resource folders (an overlay may replace any of them).</summary>
-    public static FontSet LoadShipped(ResourceLoader resources)
+    public static FontSet LoadShipped(ResourceLoader resources) => new(FindShipped(resources));
+
+    /// <summary>Where the shipped fonts are, in the order of <see cref="shippedFiles"/>; a missing one is an error.</summary>
+    public static string[] FindShipped(ResourceLoader resources)
     {
         var paths = new string[shippedFiles.Length];
         for (var i = 0; i < paths.Length; i++)
@@ -62,7 +65,7 @@ public sealed class FontSet : IDisposable
             paths[i] = resources.FindFile("Fonts/" + Path.GetFileNameWithoutExtension(file), [ext])
                 ?? throw new FileNotFoundException($"font {file} is missing from {Path.Combine(resources.dataFolder, "Fonts")}");
         }
-        return new FontSet(paths);
+        return paths;
     }
 
     /// <summary>The fonts in a folder holding the shipped files.</summary>

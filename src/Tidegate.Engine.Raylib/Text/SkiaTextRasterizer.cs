@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tidegate.Engine.Logging;
 using Tidegate.Engine.Storage;
 using Tidegate.Engine.UI;
 using EngineTexture = Tidegate.Engine.Texture;
@@ -20,7 +21,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
 
     private const int MeasureCacheLimit = 1024;
 
-    private readonly FontSet m_fonts;
+    private FontSet? m_fonts;
+    private readonly Task<FontSet>? m_loading;
     private readonly bool m_ownsFonts;
     private readonly TextLayout m_layout = new();
     private readonly Dictionary<(string, float, float), Vec2> m_measures = new();
@@ -34,10 +36,27 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         m_ownsFonts = ownsFonts;
     }
 
-    /// <summary>A rasteriser over the shipped fonts found through the resource loader.</summary>
-    public static SkiaTextRasterizer ForResources(ResourceLoader resources) => new(FontSet.LoadShipped(resources));
+    /// <summary>
+    /// A rasteriser over fonts still being opened: Skia's first typeface scans the system's fonts, which
+    /// takes longer than a frame, so that happens on a worker and the first label waits for it.
+    /// </summary>
+    public SkiaTextRasterizer(Task<FontSet> loading)
+    {
+        m_loading = loading;
+        m_ownsFonts = true;
+    }
 
-    public FontSet fonts => m_fonts;
+    /// <summary>
+    /// A rasteriser over the shipped fonts found through the resource loader. The files are looked up at
+    /// once (a missing one fails here); they are opened on a worker.
+    /// </summary>
+    public static SkiaTextRasterizer ForResources(ResourceLoader resources)
+    {
+        var paths = FontSet.FindShipped(resources);
+        return new SkiaTextRasterizer(Task.Run(() => new FontSet(paths)));
+    }
+
+    public FontSet fonts => m_fonts ??= m_loading!.GetAwaiter().GetResult();
 
     /// <summary>Pictures made so far (the benchmark checks that unchanged labels make none).</summary>
     public int rasterizeCount { get; private set; }
@@ -48,7 +67,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         if (pixelSize <= 0 || text.Length == 0) return default;
         var key = (text, pixelSize, maxWidth);
         if (m_measures.TryGetValue(key, out var size)) return size;
-        m_layout.Build(text, pixelSize, maxWidth, m_fonts.ChainFor(text));
+        m_layout.Build(text, pixelSize, maxWidth, fonts.ChainFor(text));
         size = new Vec2(m_layout.width, m_layout.height);
         if (m_measures.Count >= MeasureCacheLimit) m_measures.Clear();
         m_measures[key] = size;
@@ -61,7 +80,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         var text = request.text ?? "";
         var pixelSize = request.pixelSize > 0 ? request.pixelSize : 1f;
         var wrapWidth = request.wrap && request.boxWidth > 0 ? request.boxWidth : 0f;
-        m_layout.Build(text, pixelSize, wrapWidth, m_fonts.ChainFor(text));
+        m_layout.Build(text, pixelSize, wrapWidth, fonts.ChainFor(text));
 
         var margin = request.effects.margin;
         var boxWidth = request.boxWidth > 0 ? request.boxWidth : (int)MathF.Ceiling(m_layout.width) + 2;
@@ -219,6 +238,16 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
     public void Dispose()
     {
         m_layout.Dispose();
-        if (m_ownsFonts) m_fonts.Dispose();
+        if (!m_ownsFonts) return;
+        if (m_fonts == null && m_loading != null)
+        {
+            try { m_fonts = m_loading.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                Log.Warning($"[Text] the fonts could not be opened: {e.Message}");
+                return;
+            }
+        }
+        m_fonts?.Dispose();
     }
 }

@@ -46,7 +46,7 @@ public partial class GameManager : Component
     /// <summary>Further creation steps of the flow side (the preferences record).</summary>
     partial void OnCreated();
 
-    /// <summary>Numbers every level of every group from 1 on, keeping the raw texts; nothing is parsed here.</summary>
+    /// <summary>Numbers every level of every group from 1 on, keeping where its texts are; nothing is read or parsed here.</summary>
     public void BuildCatalogue()
     {
         totalStarAllMode = 0;
@@ -64,8 +64,8 @@ public partial class GameManager : Component
                 var level = new Level
                 {
                     levelNum = next + i,
-                    data = group.datas[i].text,
-                    hintData = group.hintsData[i].text,
+                    dataFile = group.datas[i],
+                    hintFile = group.hintsData[i],
                     source = group.datas[i].name,
                     hintSource = group.hintsData[i].name,
                 };

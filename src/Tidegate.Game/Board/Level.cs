@@ -1,6 +1,7 @@
 using Tidegate.Engine;
 using System.Text.Json;
 using Tidegate.Engine.Logging;
+using Tidegate.Engine.Storage;
 using Tidegate.Game.Foundation;
 using Tidegate.Puzzle;
 
@@ -20,6 +21,10 @@ public sealed class Level : ITemplateData
     /// <summary>The packaged files the texts came from ("Levels/Beginner/005.json"), for messages; empty for a level made in code.</summary>
     public string source = "";
     public string hintSource = "";
+
+    /// <summary>The packaged files of a catalogue level, read into <see cref="data"/> and <see cref="hintData"/> on first play.</summary>
+    public TextAsset? dataFile;
+    public TextAsset? hintFile;
     public LevelData levelData = new();
     public HintContainer hintContainer = new();
 
@@ -51,6 +56,7 @@ public sealed class Level : ITemplateData
     public void LoadHint()
     {
         if (hintContainer.hints.Count > 0) return;
+        hintData = Read(hintData, ref hintFile);
         var steps = Parse<HintInfor>(hintData, "hint text", hintSource);
         if (steps != null) hintContainer.hints.AddRange(steps);
     }
@@ -59,8 +65,17 @@ public sealed class Level : ITemplateData
     public void LoadBlock()
     {
         if (levelData.blockInfors.Count > 0) return;
+        data = Read(data, ref dataFile);
         var blocks = Parse<BlockInfor>(data, "level text", source);
         if (blocks != null) levelData.blockInfors.AddRange(blocks);
+    }
+
+    /// <summary>A text not read yet comes from its file (once); a text set in code stands.</summary>
+    private static string Read(string text, ref TextAsset? file)
+    {
+        if (text.Length == 0 && file != null) text = file.text;
+        file = null;
+        return text;
     }
 
     private T[]? Parse<T>(string text, string what, string file)
@@ -68,7 +83,7 @@ public sealed class Level : ITemplateData
         var named = file.Length == 0 ? $"level {levelNum}: the {what}" : $"{file} (the {what} of level {levelNum})";
         if (text.Length == 0)
         {
-            // A packaged file that is missing or empty was reported when the catalogue was read.
+            // A packaged file that is missing or empty was reported when it was read.
             if (file.Length == 0) Log.Error($"[Level] {named} is empty");
             return null;
         }

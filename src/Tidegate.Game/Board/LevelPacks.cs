@@ -76,12 +76,8 @@ public static class LevelPacks
             for (var i = 0; i < levels.Count; i++)
             {
                 number++;
-                var level = Text(resources, levels[i]);
-                var hint = Text(resources, i < hints.Count ? hints[i] : "");
-                if (level.text.Length == 0)
-                    Log.Error($"[LevelPacks] {Named(level)} (level {number}) is missing or empty; the level keeps its number and play skips it");
-                else if (hint.text.Length == 0)
-                    Log.Error($"[LevelPacks] {Named(hint)} (the hint of level {number}) is missing or empty; the level is played without a hint script");
+                var level = Text(resources, levels[i], number, null);
+                var hint = Text(resources, i < hints.Count ? hints[i] : "", number, level);
                 group.datas.Add(level);
                 group.hintsData.Add(hint);
             }
@@ -90,13 +86,24 @@ public static class LevelPacks
         return groups;
     }
 
-    /// <summary>A text named by its file ("Levels/Beginner/005.json"); a missing file gives an empty text.</summary>
-    private static TextAsset Text(ResourceLoader resources, string name)
+    /// <summary>
+    /// A text named by its file ("Levels/Beginner/005.json"), read when the level is first played; a file
+    /// that is missing or empty reads as an empty text, with one error line naming it and the level's number.
+    /// A level's hint is given with its <paramref name="level"/>; a level that is not there already said so.
+    /// </summary>
+    private static TextAsset Text(ResourceLoader resources, string name, int number, TextAsset? level)
     {
-        if (name.Length == 0) return new TextAsset("", "");
-        var file = name + ".json";
-        return new TextAsset(file, resources.LoadTextAsset(name)?.text ?? "");
+        var file = name.Length == 0 ? "" : name + ".json";
+        return new TextAsset(file, () =>
+        {
+            var text = name.Length == 0 ? "" : resources.LoadTextAsset(name)?.text ?? "";
+            if (text.Length > 0) return text;
+            var named = file.Length > 0 ? file : $"the file not listed in {PacksFile}";
+            if (level == null)
+                Log.Error($"[LevelPacks] {named} (level {number}) is missing or empty; the level keeps its number and play skips it");
+            else if (level.text.Length > 0)
+                Log.Error($"[LevelPacks] {named} (the hint of level {number}) is missing or empty; the level is played without a hint script");
+            return text;
+        });
     }
-
-    private static string Named(TextAsset text) => text.name.Length > 0 ? text.name : $"the file not listed in {PacksFile}";
 }
