@@ -1,3 +1,4 @@
+using ArtForge.Check;
 using ArtForge.Core;
 
 // ArtForge: draws the game's sprites from vector shapes and writes them under data/Sprites.
@@ -20,6 +21,18 @@ try
         var families = options.only == null ? Families.all : Families.all.Where(f => f.name == options.only).ToList();
         ContactSheet.Write(options.sheet, families, Path.Combine(options.dataFolder, "Fonts", "NotoSans-Regular.ttf"));
         Console.WriteLine($"contact sheet of {specs.Count} sprites: {Path.GetFullPath(options.sheet)}");
+        if (!options.check) return 0;
+    }
+
+    if (options.colours)
+    {
+        var all = Families.AllSprites();
+        var alike = ColourCheck.Problems(SpriteSwatches.From(all), SpriteSwatches.Pairs(all));
+        foreach (var p in alike) Console.Error.WriteLine(p);
+        Console.WriteLine(alike.Count == 0
+            ? "ArtForge colours: every pair stays apart under protanopia, deuteranopia and tritanopia"
+            : $"ArtForge colours: {alike.Count} pair(s) and vision(s) below {ColourCheck.MinimumContrast}:1");
+        if (alike.Count > 0) return 1;
         if (!options.check) return 0;
     }
 

@@ -7,6 +7,7 @@ public sealed class Options : ForgeOptions
 {
     public string? sheet;
     public string? preview;
+    public bool colours;
 
     public static Options Parse(string[] args)
     {
@@ -21,6 +22,7 @@ public sealed class Options : ForgeOptions
         {
             case "--sheet": sheet = OptionValue.Next(args, ref i); return true;
             case "--preview": preview = OptionValue.Next(args, ref i); return true;
+            case "--colours": colours = true; return true;
             default: return false;
         }
     }
@@ -28,11 +30,14 @@ public sealed class Options : ForgeOptions
     public static int PrintUsage(int code)
     {
         Console.WriteLine("""
-            usage: ArtForge [--check] [--sheet FILE.png] [--preview FILE.png] [--only FAMILY] [--data DIR]
+            usage: ArtForge [--check] [--sheet FILE.png] [--preview FILE.png] [--colours] [--only FAMILY] [--data DIR]
 
               (no option)      draw every sprite and write the PNGs that changed under DIR/Sprites
               --check          write nothing; exit 1 when a sprite is missing, differs from what the tool
                                draws, or a PNG under Sprites is drawn by no family
+              --colours        write nothing; exit 1 when two pictures that must read as different (fish
+                               block, wood, walls, hint shadow, fades, locked tiles, option discs) fall
+                               below 3:1 contrast with normal vision or simulated protan/deutan/tritanopia
               --sheet FILE     lay every sprite out on one contact-sheet PNG
               --preview FILE   draw a laid-out sample board from the sprites (blocks, fish, fade, hint shadow, hand)
               --only FAMILY    only this family (blocks, board, overlays, ui, ...)

@@ -204,7 +204,7 @@ public sealed class BoardFamily : ISpriteFamily
     {
         const float c = BlockArt.Cell / 2f;
         var plinth = Shapes.Box(8, 8, BlockArt.Cell - 16, BlockArt.Cell - 16, 22);
-        var stone = new BoxStyle(Palette.Hex("#A9B4BC"), Palette.Hex("#7D8B96"), Palette.Hex("#3E4A54"))
+        var stone = new BoxStyle(Palette.Hex("#505C66"), Palette.Hex("#36414A"), Palette.Hex("#1F262C"))
         {
             outlineWidth = 5f, bevel = 8f, shadowOffset = new SKPoint(0, 5), shadowBlur = 4f,
         };

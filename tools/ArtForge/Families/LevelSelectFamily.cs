@@ -23,7 +23,7 @@ public sealed class LevelSelectFamily : ISpriteFamily
         yield return new SpriteSpec("UI/pack_row", 880, 190, PackRow);
         yield return new SpriteSpec("UI/level_tile", TileSize, TileSize, c => Tile(c, Palette.Hex("#FFF8E8"), Palette.Hex("#F1DDB4"), Palette.woodOutline));
         yield return new SpriteSpec("UI/level_tile_next", TileSize, TileSize, c => Tile(c, Palette.Hex("#E4F6FF"), Palette.fishBlock, Palette.ink));
-        yield return new SpriteSpec("UI/level_tile_locked", TileSize, TileSize, c => Tile(c, Palette.Hex("#9DB0BF"), Palette.Hex("#7D92A3"), Palette.Hex("#4A6072")));
+        yield return new SpriteSpec("UI/level_tile_locked", TileSize, TileSize, c => Tile(c, Palette.Hex("#5E7284"), Palette.Hex("#485A6A"), Palette.Hex("#2C3B48")));
         yield return new SpriteSpec("UI/lock", 72, 72, Lock);
         yield return new SpriteSpec("UI/star_small_on", StarSize, StarSize, c => SmallStar(c, earned: true));
         yield return new SpriteSpec("UI/star_small_off", StarSize, StarSize, c => SmallStar(c, earned: false));

@@ -32,7 +32,7 @@ public sealed class OverlayFamily : ISpriteFamily
     private static void HintGhost(SKCanvas canvas, int w, int h)
     {
         var body = BlockArt.Body(w, h);
-        using (var fill = Shapes.Fill(Palette.ink.WithAlpha(0.30f))) canvas.DrawRoundRect(body, fill);
+        using (var fill = Shapes.Fill(Palette.ink.WithAlpha(0.85f))) canvas.DrawRoundRect(body, fill);
         using (var inner = Shapes.Stroke(Palette.ink.WithAlpha(0.35f), 10f))
         {
             inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
@@ -46,10 +46,10 @@ public sealed class OverlayFamily : ISpriteFamily
         canvas.DrawRoundRect(Shapes.Inset(body, 6f), rim);
     }
 
-    /// <summary>The dim laid over a block that cannot take part: the block's body at 45 % black.</summary>
+    /// <summary>The dim laid over a block that cannot take part: the block's body at 50 % black, dark enough to keep 3:1 against an undimmed block.</summary>
     private static void Fade(SKCanvas canvas, int w, int h)
     {
-        using var fill = Shapes.Fill(SKColors.Black.WithAlpha(0.45f));
+        using var fill = Shapes.Fill(SKColors.Black.WithAlpha(0.5f));
         canvas.DrawRoundRect(BlockArt.Body(w, h), fill);
     }
 
