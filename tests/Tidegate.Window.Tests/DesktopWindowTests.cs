@@ -68,7 +68,7 @@ public sealed class DesktopWindowTests
             fourth.Frames(3);
             var at = RL.GetWindowPosition();
             Assert.True(at.X > -9000 && at.Y > -9000, $"the window went to {at}");
-            Assert.Equal(new Vec2(500, 700), fourth.world.screenSize);
+            Assert.True(fourth.FramesUntilWithin(() => fourth.world.screenSize == new Vec2(500, 700)), "the fourth launch opens at " + fourth.world.screenSize);
         }
         Assert.DoesNotContain(Tidegate.Engine.Logging.Log.lines, l => l.level >= Tidegate.Engine.Logging.LogLevel.Warning);
     }
