@@ -13,6 +13,12 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so smooth filtering
 /// never bleeds dark fringes from transparent pixels.
 ///
+/// A smooth texture is stored with its halvings as textures of their own (each the 2 × 2 average of the
+/// one before, as mipmap levels are), all sampled bilinearly without mipmaps: a sprite drawn small is
+/// drawn from the halving nearest above its size on the screen (<see cref="TryGet(EngineTexture, float, out Texture2D)"/>).
+/// A software rasteriser pays for every trilinear sample (two levels, the level worked out per pixel
+/// block); one bilinear sample from a picture near the drawn size costs much less and looks the same.
+///
 /// A GPU texture lives as long as its engine texture: when the engine texture is collected, the handle's
 /// finaliser queues the GPU name and the next frame deletes it on the render thread. Handles remember
 /// the GL context they belong to, so a texture shared across windows (the white texture) is uploaded
@@ -26,6 +32,11 @@ internal sealed class GpuTextures
 
     private readonly int m_context;
     private byte[] m_scratch = [];
+    private byte[] m_halfA = [];
+    private byte[] m_halfB = [];
+
+    /// <summary>Halvings stop at this side (or when the picture is 1 pixel on a side).</summary>
+    private const int SmallestSide = 4;
     private readonly List<(uint id, int context)> m_toDelete = new();
 
     public GpuTextures()
@@ -37,6 +48,8 @@ internal sealed class GpuTextures
     internal sealed class Handle
     {
         public Texture2D texture;
+        /// <summary>The halvings of a smooth texture, largest first (empty for one drawn with point filtering).</summary>
+        public Texture2D[] halvings = [];
         public int version;
         public int context;
         public bool failed;
@@ -44,11 +57,35 @@ internal sealed class GpuTextures
         ~Handle()
         {
             if (texture.Id == 0) return;
-            lock (s_gate) s_released.Add((texture.Id, context));
+            lock (s_gate)
+            {
+                s_released.Add((texture.Id, context));
+                foreach (var h in halvings) s_released.Add((h.Id, context));
+            }
         }
     }
 
-    /// <summary>The GPU texture of an engine texture, uploading it when needed; false when it cannot be loaded.</summary>
+    /// <summary>
+    /// The GPU texture to draw an engine texture from where <paramref name="shrink"/> of its pixels fall on
+    /// one pixel of the screen: the smallest halving still at least the drawn size (the full picture when
+    /// drawn at half size or more). Its pixels are the engine texture's scaled by its width and height
+    /// over the engine texture's. False when the texture cannot be loaded.
+    /// </summary>
+    public bool TryGet(EngineTexture texture, float shrink, out Texture2D gpu)
+    {
+        if (!TryGet(texture, out gpu)) return false;
+        var halvings = ((Handle)texture.backendData!).halvings;
+        var level = 0;
+        while (level < halvings.Length && shrink >= 2f)
+        {
+            shrink *= 0.5f;
+            level++;
+        }
+        if (level > 0) gpu = halvings[level - 1];
+        return true;
+    }
+
+    /// <summary>The GPU texture of an engine texture at full size, uploading it when needed; false when it cannot be loaded.</summary>
     public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {
         var handle = texture.backendData as Handle;
@@ -83,60 +120,86 @@ internal sealed class GpuTextures
 
     private unsafe void Upload(EngineTexture texture, Handle handle)
     {
-        Image image;
         if (texture.pixels != null)
         {
             var premultiplied = Premultiply(texture.pixels);
-            fixed (byte* p = premultiplied)
-            {
-                image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                handle.texture = RL.LoadTextureFromImage(image);
-            }
+            fixed (byte* p = premultiplied) UploadLevels(texture, handle, p);
+            return;
         }
-        else
+        var image = RL.LoadImage(texture.filePath!);
+        if (!RL.IsImageValid(image))
         {
-            image = RL.LoadImage(texture.filePath!);
-            if (!RL.IsImageValid(image))
-            {
-                handle.failed = true;
-                Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
-                return;
-            }
+            handle.failed = true;
+            Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
+            return;
+        }
+        try
+        {
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             RL.ImageAlphaPremultiply(ref image);
-            handle.texture = RL.LoadTextureFromImage(image);
+            UploadLevels(texture, handle, (byte*)image.Data);
+        }
+        finally
+        {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>Uploads premultiplied pixels of the texture's size, and the halvings of a smooth texture.</summary>
+    private unsafe void UploadLevels(EngineTexture texture, Handle handle, byte* pixels)
+    {
+        handle.texture = Load(pixels, texture.width, texture.height, texture.smooth);
         if (handle.texture.Id == 0)
         {
             handle.failed = true;
             Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
             return;
         }
-        Configure(texture, handle);
+        if (!texture.smooth) return;
+        var halvings = new List<Texture2D>();
+        ForEachHalving(pixels, texture.width, texture.height, (p, w, h) => halvings.Add(Load(p, w, h, smooth: true)));
+        handle.halvings = halvings.ToArray();
     }
 
     private unsafe void Update(EngineTexture texture, Handle handle)
     {
         var premultiplied = Premultiply(texture.pixels!);
-        fixed (byte* p = premultiplied) RL.UpdateTexture(handle.texture, p);
-        if (handle.texture.Mipmaps > 1) RL.GenTextureMipmaps(ref handle.texture);
+        fixed (byte* p = premultiplied)
+        {
+            RL.UpdateTexture(handle.texture, p);
+            var level = 0;
+            ForEachHalving(p, texture.width, texture.height, (half, _, _) => RL.UpdateTexture(handle.halvings[level++], half));
+        }
     }
 
-    private static void Configure(EngineTexture texture, Handle handle)
+    private unsafe delegate void HalvingAction(byte* pixels, int width, int height);
+
+    /// <summary>Makes the halvings of a picture one by one, down to <see cref="SmallestSide"/>, in two scratch buffers reused across uploads.</summary>
+    private unsafe void ForEachHalving(byte* pixels, int width, int height, HalvingAction action)
     {
+        var src = new ReadOnlySpan<byte>(pixels, width * height * 4);
+        var into = false;
+        while (Math.Max(width, height) > SmallestSide && (width > 1 || height > 1))
+        {
+            var (hw, hh) = BoxHalving.HalfSize(width, height);
+            ref var buffer = ref into ? ref m_halfB : ref m_halfA;
+            if (buffer.Length < hw * hh * 4) buffer = new byte[hw * hh * 4];
+            BoxHalving.Halve(src, width, height, buffer);
+            fixed (byte* p = buffer) action(p, hw, hh);
+            src = buffer.AsSpan(0, hw * hh * 4);
+            (width, height, into) = (hw, hh, !into);
+        }
+    }
+
+    private static unsafe Texture2D Load(byte* pixels, int width, int height, bool smooth)
+    {
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var gpu = RL.LoadTextureFromImage(image);
+        if (gpu.Id == 0) return gpu;
         // Clamp, so that a sprite's edge never samples the opposite edge.
-        RL.SetTextureWrap(handle.texture, TextureWrap.Clamp);
-        if (texture.smooth)
-        {
-            // Mipmaps keep large pictures drawn small from shimmering.
-            RL.GenTextureMipmaps(ref handle.texture);
-            RL.SetTextureFilter(handle.texture, handle.texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(handle.texture, TextureFilter.Point);
-        }
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        RL.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        return gpu;
     }
 
     /// <summary>Straight RGBA to premultiplied, into a scratch buffer reused across uploads.</summary>

@@ -57,8 +57,16 @@ public sealed class RaylibRenderer : IRenderBackend
     private void DrawQuad(in DrawCommand c)
     {
         if (c.texture == null || c.color.a <= 0f || c.size.x == 0f || c.size.y == 0f) return;
-        if (!m_textures.TryGet(c.texture, out var gpu)) return;
         var src = c.source;
+        // Texture pixels per screen pixel along the more shrunk side, as a GPU picks its mipmap level.
+        var shrink = MathF.Max(MathF.Abs(src.width / c.size.x), MathF.Abs(src.height / c.size.y));
+        if (!m_textures.TryGet(c.texture, shrink, out var gpu)) return;
+        if (gpu.Width != c.texture.width || gpu.Height != c.texture.height)
+        {
+            var sx = (float)gpu.Width / c.texture.width;
+            var sy = (float)gpu.Height / c.texture.height;
+            src = new RectF(src.x * sx, src.y * sy, src.width * sx, src.height * sy);
+        }
         var source = new Rectangle(src.x, src.y, c.flipX ? -src.width : src.width, c.flipY ? -src.height : src.height);
         var dest = new Rectangle(c.center.x, c.center.y, c.size.x, c.size.y);
         RL.DrawTexturePro(gpu, source, dest, new Vector2(c.size.x * 0.5f, c.size.y * 0.5f), c.rotation, Premultiplied(c.color));
