@@ -50,6 +50,8 @@ internal sealed class GpuTextures
         public Texture2D texture;
         /// <summary>The halvings of a smooth texture, largest first (empty for one drawn with point filtering).</summary>
         public Texture2D[] halvings = [];
+        /// <summary>Where the picture is empty, when enough of it is to be drawn round (see <see cref="EmptyCells"/>).</summary>
+        public EmptyCells? emptyCells;
         public int version;
         public int context;
         public bool failed;
@@ -69,12 +71,16 @@ internal sealed class GpuTextures
     /// The GPU texture to draw an engine texture from where <paramref name="shrink"/> of its pixels fall on
     /// one pixel of the screen: the smallest halving still at least the drawn size (the full picture when
     /// drawn at half size or more). Its pixels are the engine texture's scaled by its width and height
-    /// over the engine texture's. False when the texture cannot be loaded.
+    /// over the engine texture's; <paramref name="emptyCells"/> tells where the picture draws nothing (null
+    /// when it is not worth knowing). False when the texture cannot be loaded.
     /// </summary>
-    public bool TryGet(EngineTexture texture, float shrink, out Texture2D gpu)
+    public bool TryGet(EngineTexture texture, float shrink, out Texture2D gpu, out EmptyCells? emptyCells)
     {
+        emptyCells = null;
         if (!TryGet(texture, out gpu)) return false;
-        var halvings = ((Handle)texture.backendData!).halvings;
+        var handle = (Handle)texture.backendData!;
+        emptyCells = handle.emptyCells;
+        var halvings = handle.halvings;
         var level = 0;
         while (level < halvings.Length && shrink >= 2f)
         {
@@ -155,6 +161,7 @@ internal sealed class GpuTextures
             Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
             return;
         }
+        handle.emptyCells = EmptyCells.Find(new ReadOnlySpan<byte>(pixels, texture.width * texture.height * 4), texture.width, texture.height);
         if (!texture.smooth) return;
         var halvings = new List<Texture2D>();
         ForEachHalving(pixels, texture.width, texture.height, (p, w, h) => halvings.Add(Load(p, w, h, smooth: true)));
@@ -167,6 +174,7 @@ internal sealed class GpuTextures
         fixed (byte* p = premultiplied)
         {
             RL.UpdateTexture(handle.texture, p);
+            handle.emptyCells = EmptyCells.Find(premultiplied.AsSpan(0, texture.width * texture.height * 4), texture.width, texture.height);
             var level = 0;
             ForEachHalving(p, texture.width, texture.height, (half, _, _) => RL.UpdateTexture(handle.halvings[level++], half));
         }
