@@ -9,6 +9,10 @@ namespace Tidegate.Engine.UI;
 /// the focus over (or an arrow finds no block further that way), and hands it back past the last control
 /// (or when an arrow finds the world's items nearer that way than any control). Controls are gathered only on frames with
 /// a key, or while the focus has none to stand on, so a player on the pointer pays nothing.
+/// Where the focus has nowhere to stand (a dialog has just opened), it starts on the control marked
+/// <see cref="Selectable.firstKeyFocus"/> if a press could reach it, else on the first in reading order.
+/// Under an <see cref="IKeyList"/> the list is asked first where Tab, an arrow or a page key leads, so the
+/// focus reaches its items scrolled out of view; every control the focus comes to is scrolled wholly into view.
 /// </summary>
 public sealed class KeyNavigator : Component
 {
@@ -42,10 +46,13 @@ public sealed class KeyNavigator : Component
         }
         var input = world.input;
         var keyed = input.keys != KeyPress.None || input.pad != PadPress.None;
-        if (m_focus != null && !Reachable(m_focus)) m_focus = null;
+        // A focus that has just lost its control (the page it stood on went away) looks for a new one at once.
+        var lost = m_focus != null && !Reachable(m_focus);
+        if (lost) m_focus = null;
         m_sinceGather++;
         // The list is only as fresh as its gathering: it is read in the frame it is gathered, never later.
-        var gathered = keyed || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames);
+        var gathered = keyed || lost || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames);
+        var before = m_focus;
         if (gathered) Gather();
         if (keys.handOver != KeyFocus.HandOver.None)
         {
@@ -55,15 +62,44 @@ public sealed class KeyNavigator : Component
             keys.TakeHandOver();
             if (m_focus == null && keys.worldTakesKeys) keys.HandToWorld(false);   // nothing here: straight back
         }
-        else if (m_focus == null && gathered) m_focus = End(last: false);
+        else if (m_focus == null && gathered) m_focus = StartingControl();
         else if (keyed && !keys.revealedNow) Navigate(input, keys);
+        if (m_focus != null && m_focus != before) m_focus.GetComponentInParent<IKeyList>()?.Reveal(m_focus);
         Outline(m_focus);
+    }
+
+    /// <summary>Where a focus with nowhere to stand starts: the marked control if it is within reach, else the first.</summary>
+    private Selectable? StartingControl()
+    {
+        foreach (var control in m_controls) if (control.firstKeyFocus) return control;
+        return End(last: false);
+    }
+
+    /// <summary>The focused control's list's answer to this frame's key, or null where there is no list or it has nothing that way.</summary>
+    private Selectable? ListStep(PointerFacts input, int dx, int dy)
+    {
+        KeyStep step;
+        if (input.KeyPressed(KeyPress.Tab)) step = (input.modifiers & KeyModifiers.Shift) != 0 ? KeyStep.Previous : KeyStep.Next;
+        else if (dx != 0 && dy == 0) step = dx > 0 ? KeyStep.Right : KeyStep.Left;
+        else if (dy != 0 && dx == 0) step = dy > 0 ? KeyStep.Up : KeyStep.Down;
+        else if (input.KeyPressed(KeyPress.PageDown)) step = KeyStep.PageDown;
+        else if (input.KeyPressed(KeyPress.PageUp)) step = KeyStep.PageUp;
+        else if (input.KeyPressed(KeyPress.Home)) step = KeyStep.First;
+        else if (input.KeyPressed(KeyPress.End)) step = KeyStep.Last;
+        else return null;
+        return m_focus!.GetComponentInParent<IKeyList>()?.Step(m_focus, step);
     }
 
     private void Navigate(PointerFacts input, KeyFocus keys)
     {
         var at = m_controls.IndexOf(m_focus!);
         if (at < 0) return;
+        var (dx, dy) = FocusSearch.Arrow(input);
+        if (ListStep(input, dx, dy) is { } listed)
+        {
+            m_focus = listed;
+            return;
+        }
         if (input.KeyPressed(KeyPress.Tab))
         {
             var backwards = (input.modifiers & KeyModifiers.Shift) != 0;
@@ -81,7 +117,6 @@ public sealed class KeyNavigator : Component
             m_focus = m_controls[next];
             return;
         }
-        var (dx, dy) = FocusSearch.Arrow(input);
         if (dx != 0 || dy != 0)
         {
             var next = Nearest(m_centres[at], dx, dy, at, out var score);
