@@ -119,7 +119,8 @@ public sealed partial class UILevelSelect : TimeStopView
     /// <summary>The first page: one row per entry, scrolled to the top.</summary>
     public void ShowPacks()
     {
-        var left = m_pack >= 0 ? m_pack : CurrentPack();
+        // The focus starts on the pack just left, or else on the pack in play.
+        var focusRow = PackRow(m_pack >= 0 ? m_pack : CurrentPack());
         m_pack = -1;
         m_entries.Clear();
         CollectEntries(m_entries);
@@ -143,7 +144,7 @@ public sealed partial class UILevelSelect : TimeStopView
             m_rows[i].gameObject.SetActive(shown);
             if (!shown) continue;
             m_rows[i].Show(m_entries[i]);
-            if (m_rows[i].button is { } button) button.firstKeyFocus = i == PackRow(left);
+            if (m_rows[i].button is { } button) button.firstKeyFocus = i == focusRow;
             m_rows[i].GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, -(y + rowHeight / 2f));
             y += rowHeight + rowSpacing;
         }
