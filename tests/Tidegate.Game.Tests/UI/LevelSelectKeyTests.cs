@@ -120,6 +120,38 @@ public sealed class LevelSelectKeyTests : IDisposable
     }
 
     [Fact]
+    public void The_pack_lists_rows_below_the_first_screenful_are_reached_by_arrows_and_end_each_in_view()
+    {
+        m_s.Step();
+        m_s.Key(KeyPress.L);
+        var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
+        m_s.Step(10);
+        var shown = select.rows.Count(r => r.gameObject.activeSelf);
+        Assert.True(select.scroll!.maxOffset > 0, "the pack list reaches past its viewport");
+        var viewport = select.scroll.viewport!.worldRect;
+        bool InView(LevelSelectRow row)
+        {
+            var r = row.GetComponent<RectTransform>()!.worldRect;
+            return viewport.Contains(new Vec2(r.xMin, r.yMin)) && viewport.Contains(new Vec2(r.xMax, r.yMax));
+        }
+        for (var i = 1; i < shown; i++)
+        {
+            m_s.Key(KeyPress.Down);
+            Assert.Same(select.rows[i].button, navigator.focus);
+            Assert.True(InView(select.rows[i]), $"row {i} out of view");
+        }
+        m_s.Key(KeyPress.Home);
+        Assert.Same(select.rows[0].button, navigator.focus);
+        Assert.Equal(0f, select.scroll.offset);
+        m_s.Key(KeyPress.End);
+        Assert.Same(select.rows[shown - 1].button, navigator.focus);
+        Assert.Equal(select.scroll.maxOffset, select.scroll.offset);
+        m_s.Key(KeyPress.Up);
+        Assert.Same(select.rows[shown - 2].button, navigator.focus);
+        Assert.True(InView(select.rows[shown - 2]));
+    }
+
+    [Fact]
     public void A_gamepad_walks_the_grid_plays_a_level_and_b_steps_back_to_the_pack_it_left()
     {
         DataManager.instance.user.stagePlay.lastPlayStage = 250;
