@@ -10,7 +10,9 @@ namespace Tidegate.Engine.UI;
 /// (or when an arrow finds the world's items nearer that way than any control). Controls are gathered only on frames with
 /// a key, or while the focus has none to stand on, so a player on the pointer pays nothing.
 /// Where the focus has nowhere to stand (a dialog has just opened), it starts on the control marked
-/// <see cref="Selectable.firstKeyFocus"/> if a press could reach it, else on the first in reading order.
+/// <see cref="Selectable.firstKeyFocus"/> if a press could reach it, else on the first in reading order; a
+/// control that was only covered for a while (by an overlay with no controls of its own, such as a list of
+/// keys) gets the focus back once it is uncovered.
 /// Under an <see cref="IKeyList"/> the list is asked first where Tab, an arrow or a page key leads, so the
 /// focus reaches its items scrolled out of view; every control the focus comes to is scrolled wholly into view.
 /// </summary>
@@ -31,6 +33,7 @@ public sealed class KeyNavigator : Component
     private readonly List<Vec2> m_centres = new();
     private readonly List<RaycastResult> m_hits = new();
     private Selectable? m_focus;
+    private Selectable? m_covered;
     private int m_sinceGather;
 
     public Selectable? focus => m_focus;
@@ -41,6 +44,7 @@ public sealed class KeyNavigator : Component
         if (!keys.visible || (keys.worldTakesKeys && !keys.uiFocused))
         {
             m_focus = null;
+            m_covered = null;
             Outline(null);
             return;
         }
@@ -48,7 +52,17 @@ public sealed class KeyNavigator : Component
         var keyed = input.keys != KeyPress.None || input.pad != PadPress.None;
         // A focus that has just lost its control (the page it stood on went away) looks for a new one at once.
         var lost = m_focus != null && !Reachable(m_focus);
-        if (lost) m_focus = null;
+        if (lost)
+        {
+            // Still there, only something drawn over it: remembered, to come back to once it is uncovered.
+            m_covered = m_focus!.gameObject.activeInHierarchy && m_focus.IsInteractable() ? m_focus : null;
+            m_focus = null;
+        }
+        else if (m_focus == null && m_covered != null && Reachable(m_covered))
+        {
+            m_focus = m_covered;
+            m_covered = null;
+        }
         m_sinceGather++;
         // The list is only as fresh as its gathering: it is read in the frame it is gathered, never later.
         var gathered = keyed || lost || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames);
@@ -71,6 +85,7 @@ public sealed class KeyNavigator : Component
     /// <summary>Where a focus with nowhere to stand starts: the marked control if it is within reach, else the first.</summary>
     private Selectable? StartingControl()
     {
+        if (m_controls.Count > 0) m_covered = null;   // controls of their own came up over it (a dialog)
         foreach (var control in m_controls) if (control.firstKeyFocus) return control;
         return End(last: false);
     }
