@@ -36,7 +36,13 @@ public sealed partial class UILevelSelect : IKeyList
         if (!isPackList) CullTiles();
     }
 
-    private Button? ItemButton(int i) => isPackList ? m_rows[i].button : m_tiles[i].button;
+    /// <summary>After the grid is laid out anew (a resize moves the tiles), the focused tile is brought back into view.</summary>
+    private void RevealKeyFocus()
+    {
+        if (KeysInUse() && world.FindObjectOfType<KeyNavigator>()?.focus is { } focus) Reveal(focus);
+    }
+
+        private Button? ItemButton(int i) => isPackList ? m_rows[i].button : m_tiles[i].button;
 
     private int ItemIndex(Selectable control, int count)
     {

@@ -262,7 +262,11 @@ public sealed partial class UILevelSelect : TimeStopView
     {
         FitPanel();
         if (isPackList || scroll?.viewport == null) return;
-        if (scroll.viewport.rect.width != m_laidOutWidth) LayOutTiles();
+        if (scroll.viewport.rect.width != m_laidOutWidth)
+        {
+            LayOutTiles();
+            RevealKeyFocus();
+        }
         CullTiles();
     }
 

@@ -152,6 +152,24 @@ public sealed class LevelSelectKeyTests : IDisposable
     }
 
     [Fact]
+    public void A_resize_that_lays_the_grid_out_anew_keeps_the_focused_tile_in_view()
+    {
+        var select = OpenFirstPack(150);
+        m_s.Step();
+        m_s.Key(KeyPress.End);
+        Assert.Equal(150, FocusedLevel(select));
+        var portrait = select.columns;
+        m_s.host.screenSize = new Vec2(1280, 720);
+        m_s.Step(3);
+        Assert.True(select.columns > portrait);
+        Assert.Equal(150, FocusedLevel(select));
+        m_s.Key(KeyPress.Home);
+        m_s.host.screenSize = new Vec2(540, 960);
+        m_s.Step(3);
+        Assert.Equal(1, FocusedLevel(select));
+    }
+
+    [Fact]
     public void A_gamepad_walks_the_grid_plays_a_level_and_b_steps_back_to_the_pack_it_left()
     {
         DataManager.instance.user.stagePlay.lastPlayStage = 250;
