@@ -42,7 +42,7 @@ public sealed partial class UILevelSelect : IKeyList
         if (KeysInUse() && world.FindObjectOfType<KeyNavigator>()?.focus is { } focus) Reveal(focus);
     }
 
-        private Button? ItemButton(int i) => isPackList ? m_rows[i].button : m_tiles[i].button;
+    private Button? ItemButton(int i) => isPackList ? m_rows[i].button : m_tiles[i].button;
 
     private int ItemIndex(Selectable control, int count)
     {
