@@ -105,6 +105,14 @@ public sealed class KeyNavigator : Component
         return m_focus!.GetComponentInParent<IKeyList>()?.Step(m_focus, step);
     }
 
+    /// <summary>Tab into a list from outside it reaches its first item (Shift+Tab its last), however it is scrolled.</summary>
+    private Selectable EnterList(Selectable next, bool backwards)
+    {
+        var list = next.GetComponentInParent<IKeyList>();
+        if (list == null || !list.Holds(next) || list.Holds(m_focus!)) return next;
+        return list.Step(next, backwards ? KeyStep.Last : KeyStep.First) ?? next;
+    }
+
     private void Navigate(PointerFacts input, KeyFocus keys)
     {
         var at = m_controls.IndexOf(m_focus!);
@@ -129,7 +137,7 @@ public sealed class KeyNavigator : Component
                 }
                 next = (next + m_controls.Count) % m_controls.Count;
             }
-            m_focus = m_controls[next];
+            m_focus = EnterList(m_controls[next], backwards);
             return;
         }
         if (dx != 0 || dy != 0)

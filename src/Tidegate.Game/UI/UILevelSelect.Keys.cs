@@ -27,10 +27,11 @@ public sealed partial class UILevelSelect : IKeyList
         return item;
     }
 
+    public bool Holds(Selectable control) => control.transform.parent is { } parent && parent == (isPackList ? packContent : gridContent)?.transform;
+
     public void Reveal(Selectable item)
     {
-        var content = isPackList ? packContent : gridContent;
-        if (scroll == null || content == null || item.transform.parent != content.transform) return;
+        if (scroll == null || !Holds(item)) return;
         scroll.Reveal(item.GetComponent<RectTransform>()!, padding);
         // A tile scrolled to is switched on now, so the focus can stand on it in this frame.
         if (!isPackList) CullTiles();

@@ -96,7 +96,16 @@ public sealed class LevelSelectKeyTests : IDisposable
         Assert.Equal(100, FocusedLevel(select));
         m_s.Key(KeyPress.Tab);                     // past the last open tile: round to the panel's buttons
         Assert.Equal("Back", navigator.focus?.gameObject.name);
-        m_s.Key(KeyPress.End);                     // and back into the grid from there
+        m_s.Key(KeyPress.Tab, KeyModifiers.Shift); // and back round to the list's last item
+        Assert.Equal(100, FocusedLevel(select));
+        m_s.Key(KeyPress.Tab);
+        m_s.Key(KeyPress.Tab);
+        Assert.Equal("Close", navigator.focus?.gameObject.name);
+        m_s.Key(KeyPress.Tab);                     // into the list at its first item, though it is scrolled to its end
+        Assert.Equal(1, FocusedLevel(select));
+        m_s.Key(KeyPress.Tab, KeyModifiers.Shift);
+        Assert.Equal("Close", navigator.focus?.gameObject.name);
+        m_s.Key(KeyPress.End);                     // End leads into the grid from the panel's buttons too
         Assert.Equal(100, FocusedLevel(select));
         m_s.Key(KeyPress.PageUp);
         var columns = select.columns;
