@@ -12,12 +12,12 @@ public sealed class BlockFamily : ISpriteFamily
 {
     public string name => "blocks";
 
-    /// <summary>Body top and bottom tones per variant; 3-cell blocks are a touch deeper.</summary>
+    /// <summary>
+    /// Body top and bottom tones per variant: mid browns that differ in warmth more than in lightness, so each
+    /// keeps 3:1 from the pale fish block and from the near-black wall post with any colour vision.
+    /// </summary>
     private static readonly (string top, string bottom)[] s_twoCell = [("#AB7440", "#8D5A28"), ("#AC703C", "#8E5525"), ("#AB7844", "#8F5E2C")];
     private static readonly (string top, string bottom)[] s_threeCell = [("#A8723E", "#8A5826"), ("#A96D3B", "#8B5324"), ("#A97642", "#8D5C2B")];
-
-    /// <summary>Outline, grain and pegs: a dark walnut that still reads on the mid-brown body.</summary>
-    private static readonly SKColor s_outline = Palette.Hex("#4A2A10");
 
     public IEnumerable<SpriteSpec> Sprites()
     {
@@ -40,11 +40,11 @@ public sealed class BlockFamily : ISpriteFamily
 
     private static void WoodBlock(SKCanvas canvas, int w, int h, bool vertical, SKColor top, SKColor bottom, ulong seed)
     {
-        var style = new BoxStyle(Palette.Lighter(top, 0.08f), bottom, s_outline);
-        BlockArt.Draw(canvas, w, h, style, Palette.Lighter(top, 0.12f), Palette.Mix(top, bottom, 0.6f), s_outline.WithAlpha(0.45f),
+        var style = new BoxStyle(Palette.Lighter(top, 0.08f), bottom, Palette.woodOutline);
+        BlockArt.Draw(canvas, w, h, style, Palette.Lighter(top, 0.12f), Palette.Mix(top, bottom, 0.6f), Palette.woodOutline.WithAlpha(0.45f),
             (c, body) =>
             {
-                Wood.Grain(c, body, alongX: !vertical, seed, s_outline.WithAlpha(0.28f), spacing: 13f, width: 2f, knots: 1);
+                Wood.Grain(c, body, alongX: !vertical, seed, Palette.woodOutline.WithAlpha(0.28f), spacing: 13f, width: 2f, knots: 1);
                 Shapes.Gloss(c, body, 0.18f);
             });
         // Pegs near both ends of the block's long axis.
@@ -52,13 +52,13 @@ public sealed class BlockFamily : ISpriteFamily
         const float inset = 24f;
         if (vertical)
         {
-            BlockArt.Peg(canvas, body.MidX, body.Top + inset, s_outline);
-            BlockArt.Peg(canvas, body.MidX, body.Bottom - inset, s_outline);
+            BlockArt.Peg(canvas, body.MidX, body.Top + inset, Palette.woodOutline);
+            BlockArt.Peg(canvas, body.MidX, body.Bottom - inset, Palette.woodOutline);
         }
         else
         {
-            BlockArt.Peg(canvas, body.Left + inset, body.MidY, s_outline);
-            BlockArt.Peg(canvas, body.Right - inset, body.MidY, s_outline);
+            BlockArt.Peg(canvas, body.Left + inset, body.MidY, Palette.woodOutline);
+            BlockArt.Peg(canvas, body.Right - inset, body.MidY, Palette.woodOutline);
         }
     }
 
