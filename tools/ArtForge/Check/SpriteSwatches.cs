@@ -8,7 +8,8 @@ namespace ArtForge.Check;
 /// <summary>
 /// The colour each picture shows a player, taken from the drawn sprites themselves so the check follows
 /// the art: the mean colour of the opaque body (grain, outline and fish included, as the eye averages
-/// them at a glance), and for an overlay the mean of what it covers once laid over the picture it sits on.
+/// them at a glance), for an overlay the mean of what it covers once laid over the picture it sits on,
+/// and for a picture the UI toolkit tints the mean under that tint over what shows through it.
 /// </summary>
 public static class SpriteSwatches
 {
