@@ -84,6 +84,14 @@ public sealed class KeyNavigationTests : IDisposable
         m_s.Step(40);
         Assert.Equal(0, UIManager.instance.GetCount());
         Assert.False(m_s.world.quitRequested);
+        // On a gamepad the same: B brings the dialog up, A straight after keeps the game.
+        m_s.Pad(PadPress.B);
+        m_s.Step(40);
+        Assert.IsType<UIQuitApplication>(UIManager.instance.GetFrontView());
+        m_s.Pad(PadPress.A);
+        m_s.Step(40);
+        Assert.Equal(0, UIManager.instance.GetCount());
+        Assert.False(m_s.world.quitRequested);
         // Ok still quits, one Tab away.
         m_s.input.PressBack();
         m_s.Step(40);
