@@ -122,6 +122,18 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
+    public void Each_options_row_shows_an_icon_of_its_own()
+    {
+        // Rows that look alike are told apart only by reading them; each switch has its own picture.
+        var options = Push<UIOptionPopup>();
+        var icons = new[] { "Music", "Sound", "Vibration", "MusicUnfocused" }
+            .Select(row => options.transform.Find($"Panel/{row}/Icon")!.gameObject.GetComponent<Image>()!.sprite?.texture.name)
+            .ToList();
+        Assert.All(icons, Assert.NotNull);
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+    }
+
+    [Fact]
     public void Presses_anywhere_on_an_open_dialog_go_to_the_ui_not_the_game()
     {
         Push<UIPause>();
