@@ -110,7 +110,7 @@ public sealed class DialogTests : IDisposable
     {
         LocalManager.instance.curLanguage = language;
         var options = Push<UIOptionPopup>();
-        foreach (var row in new[] { "Music", "Sound", "Vibration" })
+        foreach (var row in new[] { "Music", "Sound", "Vibration", "MusicUnfocused" })
         {
             RectF Rect(string path) => options.transform.Find($"Panel/{row}/{path}")!.gameObject.GetComponent<RectTransform>()!.worldRect;
             var name = Rect("Label");
