@@ -9,11 +9,11 @@ namespace Tidegate.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Uploads the engine's textures to the GPU and keeps the handle in <see cref="EngineTexture.backendData"/>.
-/// PNG files are decoded by raylib on a worker from the moment they are loaded (<see cref="Prepare"/>)
-/// and uploaded a few at a time after a frame's drawing (<see cref="UploadAhead"/>), or at the latest
-/// when first drawn, which then waits for the decode: a texture is never drawn missing. Pixel textures are
-/// copied from <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version
-/// changes. Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>),
+/// PNG files are decoded by raylib on workers from the moment they are loaded (<see cref="Prepare"/>,
+/// <see cref="PictureDecoder"/>) and uploaded a few at a time after a frame's drawing
+/// (<see cref="UploadAhead"/>), or at the latest when first drawn, which then waits for the decode or
+/// does it: a texture is never drawn missing. Pixel textures are copied from
+/// <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version changes. Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>),
 /// so smooth filtering never bleeds dark fringes from transparent pixels; smooth ones carry mipmaps
 /// made on the CPU (<see cref="MipChain"/>).
 ///
@@ -47,7 +47,7 @@ internal sealed class GpuTextures
         public int context;
         public bool failed;
         /// <summary>The file's decode on a worker, until the texture is uploaded.</summary>
-        public Task<DecodedPicture?>? decoding;
+        public PictureDecoder.Job? decoding;
 
         ~Handle()
         {
@@ -56,12 +56,11 @@ internal sealed class GpuTextures
         }
     }
 
-    /// <summary>Starts decoding a PNG texture on a worker, so that it is ready before it is first drawn.</summary>
+    /// <summary>Queues a PNG texture's decode, so that it is ready before it is first drawn.</summary>
     public void Prepare(EngineTexture texture)
     {
         if (texture.filePath == null || texture.backendData != null) return;
-        var path = texture.filePath;
-        texture.backendData = new Handle { context = m_context, version = texture.version, decoding = Task.Run(() => DecodedPicture.FromPng(path)) };
+        texture.backendData = new Handle { context = m_context, version = texture.version, decoding = PictureDecoder.Start(texture.filePath) };
         m_ahead.Add(texture);
     }
 
@@ -79,13 +78,13 @@ internal sealed class GpuTextures
             var texture = m_ahead[i];
             var decoding = ((Handle)texture.backendData!).decoding;
             if (decoding == null) continue;   // drawn already
-            if (!decoding.IsCompleted || Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)
+            if (!decoding.isCompleted || Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)
             {
                 m_ahead[kept++] = texture;
                 continue;
             }
             // A file that did not decode is left for its first draw, which says so.
-            if (decoding.IsCompletedSuccessfully && decoding.Result != null) FinishUpload(texture, (Handle)texture.backendData);
+            if (decoding.result != null) FinishUpload(texture, (Handle)texture.backendData);
         }
         m_ahead.RemoveRange(kept, m_ahead.Count - kept);
     }
@@ -127,19 +126,19 @@ internal sealed class GpuTextures
     /// <summary>Uploads a texture that was never prepared: pixels made in code, or a file decoded here and now.</summary>
     private void Upload(EngineTexture texture, Handle handle)
     {
-        if (texture.pixels != null) Store(texture, handle, PixelPicture(texture));
+        if (texture.pixels != null) UploadPixels(texture, handle);
         else Store(texture, handle, DecodedPicture.FromPng(texture.filePath!));
     }
 
-    /// <summary>Uploads a prepared texture, waiting for its decode if it has not finished.</summary>
+    /// <summary>Uploads a prepared texture, decoding it now or waiting for its decode if it has not finished.</summary>
     private void FinishUpload(EngineTexture texture, Handle handle)
     {
-        var picture = handle.decoding!.GetAwaiter().GetResult();
+        var picture = handle.decoding!.Take();
         handle.decoding = null;
         Store(texture, handle, picture);
     }
 
-    private void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
+    private static void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
     {
         if (picture == null)
         {
@@ -147,24 +146,19 @@ internal sealed class GpuTextures
             Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
             return;
         }
-        handle.texture = picture.Upload(texture.smooth);
-        if (handle.texture.Id == 0)
-        {
-            handle.failed = true;
-            Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
-            return;
-        }
+        using (picture) handle.texture = picture.Upload(texture.smooth);
         Configure(texture, handle);
     }
 
     /// <summary>A pixel texture made premultiplied, with its chain when smooth, in a scratch buffer reused across uploads.</summary>
-    private DecodedPicture PixelPicture(EngineTexture texture)
+    private unsafe void UploadPixels(EngineTexture texture, Handle handle)
     {
         var size = texture.smooth ? MipChain.Size(texture.width, texture.height) : texture.pixels!.Length;
         if (m_scratch.Length < size) m_scratch = new byte[size];
         Premultiply(texture.pixels!, m_scratch);
         var levels = texture.smooth ? MipChain.Build(m_scratch, texture.width, texture.height, m_scratch) : 1;
-        return new DecodedPicture(m_scratch, texture.width, texture.height, levels);
+        fixed (byte* p = m_scratch) handle.texture = DecodedPicture.Upload(p, texture.width, texture.height, levels);
+        Configure(texture, handle);
     }
 
     /// <summary>New pixels of a pixel texture: uploaded afresh, so that the mipmaps follow them.</summary>
@@ -175,8 +169,15 @@ internal sealed class GpuTextures
         Upload(texture, handle);
     }
 
+    /// <summary>The new GPU texture's wrap and filter; or, when the driver refused it, the texture marked failed.</summary>
     private static void Configure(EngineTexture texture, Handle handle)
     {
+        if (handle.texture.Id == 0)
+        {
+            handle.failed = true;
+            Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
+            return;
+        }
         // Clamp, so that a sprite's edge never samples the opposite edge.
         RL.SetTextureWrap(handle.texture, TextureWrap.Clamp);
         if (texture.smooth)
