@@ -13,9 +13,10 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// <see cref="PictureDecoder"/>) and uploaded a few at a time after a frame's drawing
 /// (<see cref="UploadAhead"/>), or at the latest when first drawn, which then waits for the decode or
 /// does it: a texture is never drawn missing. Pixel textures are copied from
-/// <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version changes. Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>),
-/// so smooth filtering never bleeds dark fringes from transparent pixels; smooth ones carry mipmaps
-/// made on the CPU (<see cref="MipChain"/>).
+/// <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version changes.
+/// Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so
+/// smooth filtering never bleeds dark fringes from transparent pixels; smooth ones carry mipmaps made on
+/// the CPU (<see cref="MipChain"/>).
 ///
 /// A GPU texture lives as long as its engine texture: when the engine texture is collected, the handle's
 /// finaliser queues the GPU name and the next frame deletes it on the render thread. Handles remember
