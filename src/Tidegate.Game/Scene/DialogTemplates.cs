@@ -33,6 +33,8 @@ public static class DialogTemplates
         templates.SetActive(false);
         var quit = Dialog<UIQuitApplication>(templates.transform, "UIQuitApplication", "quit_title", "quit_message", DialogArt.IconQuit);
         Buttons(quit.transform, ("Ok", "btn_quit", DialogArt.WideGreen, Color.white, quit.OnOkClick), ("Cancel", "btn_cancel", DialogArt.WideWhite, ink, quit.OnCancelClick));
+        // Keys start on the choice that leaves the game running, so a stray Enter never quits.
+        quit.transform.Find("Panel/Cancel")!.gameObject.GetComponent<Button>()!.firstKeyFocus = true;
         var pause = Dialog<UIPause>(templates.transform, "UIPause", "pause_title", "pause_message", DialogArt.IconOptions);
         Buttons(pause.transform, ("Ok", "btn_resume", DialogArt.WideGreen, Color.white, pause.OnOkClick));
         var success = Dialog<UISuccessPopup>(templates.transform, "UISuccessPopup", "success_title", "success_message", DialogArt.IndicatorOn);
