@@ -71,6 +71,7 @@ public sealed class WindowHost : EngineHost
 
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = new FrameGate(this);
+        world.resources.TextureLoaded += m_renderer.Prepare;
         world.inputSource = new RaylibInput(this.settings);
         world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
@@ -432,6 +433,7 @@ public sealed class WindowHost : EngineHost
             m_audio.Dispose();
         }
         world.renderBackend = null;
+        world.resources.TextureLoaded -= m_renderer.Prepare;
         world.textRasterizer = null;
         RL.CloseWindow();
         m_text.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidegate.Engine.Logging;
@@ -7,17 +8,20 @@ using RL = Raylib_cs.Raylib;
 namespace Tidegate.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Uploads the engine's textures to the GPU on first use and keeps the handle in
-/// <see cref="EngineTexture.backendData"/>. PNG files are decoded by raylib; pixel textures are copied
-/// from <see cref="EngineTexture.pixels"/> and uploaded again when their version changes. Every texture
-/// is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so smooth filtering
-/// never bleeds dark fringes from transparent pixels.
+/// Uploads the engine's textures to the GPU and keeps the handle in <see cref="EngineTexture.backendData"/>.
+/// PNG files are decoded by raylib on workers from the moment they are loaded (<see cref="Prepare"/>,
+/// <see cref="PictureDecoder"/>) and uploaded a few at a time after a frame's drawing
+/// (<see cref="UploadAhead"/>), or at the latest when first drawn, which then waits for the decode or
+/// does it: a texture is never drawn missing. Pixel textures are copied from
+/// <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version changes.
+/// Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so
+/// smooth filtering never bleeds dark fringes from transparent pixels.
 ///
-/// A smooth texture is stored with its halvings as textures of their own (each the 2 × 2 average of the
-/// one before, as mipmap levels are), all sampled bilinearly without mipmaps: a sprite drawn small is
-/// drawn from the halving nearest above its size on the screen (<see cref="TryGet(EngineTexture, float, out Texture2D)"/>).
-/// A software rasteriser pays for every trilinear sample (two levels, the level worked out per pixel
-/// block); one bilinear sample from a picture near the drawn size costs much less and looks the same.
+/// A smooth texture's mipmap levels (made on the CPU, <see cref="MipChain"/>) are uploaded as textures of
+/// their own, its halvings, all sampled bilinearly without mipmaps: a sprite drawn small is drawn from
+/// the halving nearest above its size on the screen (<see cref="TryGet(EngineTexture, float, out Texture2D, out EmptyCells)"/>).
+/// A software rasteriser pays for every trilinear sample (two levels, the level worked out per block of
+/// pixels); one bilinear sample from a picture near the drawn size costs much less and looks the same.
 ///
 /// A GPU texture lives as long as its engine texture: when the engine texture is collected, the handle's
 /// finaliser queues the GPU name and the next frame deletes it on the render thread. Handles remember
@@ -32,12 +36,12 @@ internal sealed class GpuTextures
 
     private readonly int m_context;
     private byte[] m_scratch = [];
-    private byte[] m_halfA = [];
-    private byte[] m_halfB = [];
 
-    /// <summary>Halvings stop at this side (or when the picture is 1 pixel on a side).</summary>
+    /// <summary>Halvings stop before a side of this many pixels.</summary>
     private const int SmallestSide = 4;
     private readonly List<(uint id, int context)> m_toDelete = new();
+    /// <summary>Textures being decoded or decoded and not uploaded yet, in the order they were loaded.</summary>
+    private readonly List<EngineTexture> m_ahead = new();
 
     public GpuTextures()
     {
@@ -48,13 +52,15 @@ internal sealed class GpuTextures
     internal sealed class Handle
     {
         public Texture2D texture;
-        /// <summary>The halvings of a smooth texture, largest first (empty for one drawn with point filtering).</summary>
-        public Texture2D[] halvings = [];
-        /// <summary>Where the picture is empty, when enough of it is to be drawn round (see <see cref="EmptyCells"/>).</summary>
-        public EmptyCells? emptyCells;
         public int version;
         public int context;
         public bool failed;
+        /// <summary>The file's decode on a worker, until the texture is uploaded.</summary>
+        public PictureDecoder.Job? decoding;
+        /// <summary>The smaller mipmap levels of a smooth texture, largest first (empty for one drawn with point filtering).</summary>
+        public Texture2D[] halvings = [];
+        /// <summary>Where the picture is empty, when enough of it is to be drawn round (see <see cref="EmptyCells"/>).</summary>
+        public EmptyCells? emptyCells;
 
         ~Handle()
         {
@@ -67,12 +73,45 @@ internal sealed class GpuTextures
         }
     }
 
+    /// <summary>Queues a PNG texture's decode, so that it is ready before it is first drawn.</summary>
+    public void Prepare(EngineTexture texture)
+    {
+        if (texture.filePath == null || texture.backendData != null) return;
+        texture.backendData = new Handle { context = m_context, version = texture.version, decoding = PictureDecoder.Start(texture.filePath) };
+        m_ahead.Add(texture);
+    }
+
+    /// <summary>
+    /// Uploads textures whose decode has finished, in the order they were loaded, until
+    /// <paramref name="budgetSeconds"/> have gone; called after a frame has been drawn.
+    /// </summary>
+    public void UploadAhead(double budgetSeconds)
+    {
+        if (m_ahead.Count == 0) return;
+        var start = Stopwatch.GetTimestamp();
+        var kept = 0;
+        for (var i = 0; i < m_ahead.Count; i++)
+        {
+            var texture = m_ahead[i];
+            var decoding = ((Handle)texture.backendData!).decoding;
+            if (decoding == null) continue;   // drawn already
+            if (!decoding.isCompleted || Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)
+            {
+                m_ahead[kept++] = texture;
+                continue;
+            }
+            // A file that did not decode is left for its first draw, which says so.
+            if (decoding.result != null) FinishUpload(texture, (Handle)texture.backendData);
+        }
+        m_ahead.RemoveRange(kept, m_ahead.Count - kept);
+    }
+
     /// <summary>
     /// The GPU texture to draw an engine texture from where <paramref name="shrink"/> of its pixels fall on
     /// one pixel of the screen: the smallest halving still at least the drawn size (the full picture when
-    /// drawn at half size or more). Its pixels are the engine texture's scaled by its width and height
+    /// drawn at more than half size). Its pixels are the engine texture's scaled by its width and height
     /// over the engine texture's; <paramref name="emptyCells"/> tells where the picture draws nothing (null
-    /// when it is not worth knowing). False when the texture cannot be loaded.
+    /// when that is not worth knowing). False when the texture cannot be loaded.
     /// </summary>
     public bool TryGet(EngineTexture texture, float shrink, out Texture2D gpu, out EmptyCells? emptyCells)
     {
@@ -101,6 +140,7 @@ internal sealed class GpuTextures
             texture.backendData = handle;
             Upload(texture, handle);
         }
+        else if (handle.decoding != null) FinishUpload(texture, handle);
         else if (!handle.failed && handle.version != texture.version && texture.pixels != null)
         {
             handle.version = texture.version;
@@ -124,97 +164,97 @@ internal sealed class GpuTextures
         m_toDelete.Clear();
     }
 
-    private unsafe void Upload(EngineTexture texture, Handle handle)
+    /// <summary>Uploads a texture that was never prepared: pixels made in code, or a file decoded here and now.</summary>
+    private void Upload(EngineTexture texture, Handle handle)
     {
-        if (texture.pixels != null)
-        {
-            var premultiplied = Premultiply(texture.pixels);
-            fixed (byte* p = premultiplied) UploadLevels(texture, handle, p);
-            return;
-        }
-        var image = RL.LoadImage(texture.filePath!);
-        if (!RL.IsImageValid(image))
+        if (texture.pixels != null) UploadPixels(texture, handle);
+        else Store(texture, handle, DecodedPicture.FromPng(texture.filePath!));
+    }
+
+    /// <summary>Uploads a prepared texture, decoding it now or waiting for its decode if it has not finished.</summary>
+    private void FinishUpload(EngineTexture texture, Handle handle)
+    {
+        var picture = handle.decoding!.Take();
+        handle.decoding = null;
+        Store(texture, handle, picture);
+    }
+
+    private static unsafe void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
+    {
+        if (picture == null)
         {
             handle.failed = true;
             Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
             return;
         }
-        try
+        using (picture)
         {
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            RL.ImageAlphaPremultiply(ref image);
-            UploadLevels(texture, handle, (byte*)image.Data);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
+            handle.emptyCells = picture.emptyCells;
+            UploadChain(texture, handle, picture.data, picture.levels);
         }
     }
 
-    /// <summary>Uploads premultiplied pixels of the texture's size, and the halvings of a smooth texture.</summary>
-    private unsafe void UploadLevels(EngineTexture texture, Handle handle, byte* pixels)
+    /// <summary>A pixel texture made premultiplied, with its chain when smooth, in a scratch buffer reused across uploads.</summary>
+    private unsafe void UploadPixels(EngineTexture texture, Handle handle)
     {
-        handle.texture = Load(pixels, texture.width, texture.height, texture.smooth);
+        var size = texture.smooth ? MipChain.Size(texture.width, texture.height) : texture.pixels!.Length;
+        if (m_scratch.Length < size) m_scratch = new byte[size];
+        Premultiply(texture.pixels!, m_scratch);
+        var levels = texture.smooth ? MipChain.Build(m_scratch, texture.width, texture.height, m_scratch) : 1;
+        handle.emptyCells = EmptyCells.Find(m_scratch.AsSpan(0, texture.pixels!.Length), texture.width, texture.height);
+        fixed (byte* p = m_scratch) UploadChain(texture, handle, p, levels);
+    }
+
+    /// <summary>New pixels of a pixel texture: uploaded afresh, so that the halvings follow them.</summary>
+    private void Update(EngineTexture texture, Handle handle)
+    {
+        Rlgl.UnloadTexture(handle.texture.Id);
+        foreach (var h in handle.halvings) Rlgl.UnloadTexture(h.Id);
+        handle.texture = default;
+        handle.halvings = [];
+        Upload(texture, handle);
+    }
+
+    /// <summary>
+    /// Uploads level 0 of a mipmap chain (all a point-filtered texture needs) and, for a smooth texture,
+    /// the levels after it as its halvings, each clamped at its edges (so that a sprite's edge never
+    /// samples the opposite edge) and sampled bilinearly; when the driver refuses, the texture is marked failed.
+    /// </summary>
+    private static unsafe void UploadChain(EngineTexture texture, Handle handle, byte* chain, int levels)
+    {
+        handle.texture = Configure(DecodedPicture.Upload(chain, texture.width, texture.height, 1), texture.smooth);
         if (handle.texture.Id == 0)
         {
             handle.failed = true;
             Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
             return;
         }
-        handle.emptyCells = EmptyCells.Find(new ReadOnlySpan<byte>(pixels, texture.width * texture.height * 4), texture.width, texture.height);
         if (!texture.smooth) return;
         var halvings = new List<Texture2D>();
-        ForEachHalving(pixels, texture.width, texture.height, (p, w, h) => halvings.Add(Load(p, w, h, smooth: true)));
+        int w = texture.width, h = texture.height;
+        for (var level = 1; level < levels; level++)
+        {
+            chain += w * h * 4;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            if (Math.Max(w, h) < SmallestSide) break;
+            var half = Configure(DecodedPicture.Upload(chain, w, h, 1), smooth: true);
+            if (half.Id == 0) break;   // drawn from the larger levels only
+            halvings.Add(half);
+        }
         handle.halvings = halvings.ToArray();
     }
 
-    private unsafe void Update(EngineTexture texture, Handle handle)
+    private static Texture2D Configure(Texture2D gpu, bool smooth)
     {
-        var premultiplied = Premultiply(texture.pixels!);
-        fixed (byte* p = premultiplied)
-        {
-            RL.UpdateTexture(handle.texture, p);
-            handle.emptyCells = EmptyCells.Find(premultiplied.AsSpan(0, texture.width * texture.height * 4), texture.width, texture.height);
-            var level = 0;
-            ForEachHalving(p, texture.width, texture.height, (half, _, _) => RL.UpdateTexture(handle.halvings[level++], half));
-        }
-    }
-
-    private unsafe delegate void HalvingAction(byte* pixels, int width, int height);
-
-    /// <summary>Makes the halvings of a picture one by one, down to <see cref="SmallestSide"/>, in two scratch buffers reused across uploads.</summary>
-    private unsafe void ForEachHalving(byte* pixels, int width, int height, HalvingAction action)
-    {
-        var src = new ReadOnlySpan<byte>(pixels, width * height * 4);
-        var into = false;
-        while (Math.Max(width, height) > SmallestSide && (width > 1 || height > 1))
-        {
-            var (hw, hh) = BoxHalving.HalfSize(width, height);
-            ref var buffer = ref into ? ref m_halfB : ref m_halfA;
-            if (buffer.Length < hw * hh * 4) buffer = new byte[hw * hh * 4];
-            BoxHalving.Halve(src, width, height, buffer);
-            fixed (byte* p = buffer) action(p, hw, hh);
-            src = buffer.AsSpan(0, hw * hh * 4);
-            (width, height, into) = (hw, hh, !into);
-        }
-    }
-
-    private static unsafe Texture2D Load(byte* pixels, int width, int height, bool smooth)
-    {
-        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var gpu = RL.LoadTextureFromImage(image);
         if (gpu.Id == 0) return gpu;
-        // Clamp, so that a sprite's edge never samples the opposite edge.
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         RL.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         return gpu;
     }
 
-    /// <summary>Straight RGBA to premultiplied, into a scratch buffer reused across uploads.</summary>
-    private byte[] Premultiply(byte[] straight)
+    /// <summary>Straight RGBA to premultiplied, into the start of <paramref name="dst"/>.</summary>
+    private static void Premultiply(byte[] straight, byte[] dst)
     {
-        if (m_scratch.Length < straight.Length) m_scratch = new byte[straight.Length];
-        var dst = m_scratch;
         var src = MemoryMarshal.Cast<byte, uint>(straight.AsSpan());
         var outPixels = MemoryMarshal.Cast<byte, uint>(dst.AsSpan(0, straight.Length));
         for (var i = 0; i < src.Length; i++)
@@ -228,6 +268,5 @@ internal sealed class GpuTextures
             var b = (((px >> 16) & 0xFF) * a + 127) / 255;
             outPixels[i] = r | (g << 8) | (b << 16) | (a << 24);
         }
-        return dst;
     }
 }

@@ -12,6 +12,9 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
+    /// <summary>Time a frame may spend uploading textures decoded ahead of their first draw.</summary>
+    public const double UploadAheadSeconds = 0.002;
+
     private readonly GpuTextures m_textures = new();
     private RectF[] m_clips = new RectF[8];
     private int m_clipDepth;
@@ -24,6 +27,9 @@ public sealed class RaylibRenderer : IRenderBackend
 
     /// <summary>Render lists drawn so far (the window presents a frame only when one was drawn in it).</summary>
     public long renderCount { get; private set; }
+
+    /// <summary>Starts decoding a texture file on a worker as soon as it is loaded (the resource loader's <see cref="Storage.ResourceLoader.TextureLoaded"/>).</summary>
+    public void Prepare(Texture texture) => m_textures.Prepare(texture);
 
     public void Render(RenderList list)
     {
@@ -50,6 +56,9 @@ public sealed class RaylibRenderer : IRenderBackend
             m_clipDepth = 0;
         }
         RL.EndBlendMode();
+        // After what this frame draws (its own textures came first), and never in the first frame,
+        // which the player is waiting for.
+        if (renderCount > 0) m_textures.UploadAhead(UploadAheadSeconds);
         lastCommandCount = items.Length;
         renderCount++;
     }
