@@ -34,11 +34,11 @@ internal sealed class GpuTextures
     private static readonly List<(uint id, int context)> s_released = new();
     private static int s_contextCounter;
 
+    /// <summary>Halvings stop once both sides are under this many pixels.</summary>
+    private const int SmallestSide = 4;
+
     private readonly int m_context;
     private byte[] m_scratch = [];
-
-    /// <summary>Halvings stop before a side of this many pixels.</summary>
-    private const int SmallestSide = 4;
     private readonly List<(uint id, int context)> m_toDelete = new();
     /// <summary>Textures being decoded or decoded and not uploaded yet, in the order they were loaded.</summary>
     private readonly List<EngineTexture> m_ahead = new();
