@@ -24,18 +24,6 @@ public static class GameFrameBench
 {
     private const int Rounds = 5;
 
-    private sealed class TimedBackend(IRenderBackend inner) : IRenderBackend
-    {
-        public double lastSeconds;
-
-        public void Render(RenderList list)
-        {
-            var start = Stopwatch.GetTimestamp();
-            inner.Render(list);
-            lastSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        }
-    }
-
     public static int Run(string[] args)
     {
         if (!DisplayProbe.CanOpenWindow(out var reason))
@@ -77,7 +65,7 @@ public static class GameFrameBench
             for (var i = 0; i < 600 && PlayingManager.instance is not { isMoveBeginGame: true, isSetUpPending: false }; i++) host.RunFrame();
             host.RunFrames(150);                                 // the board's fade-in ends
             host.drawFrames = true;
-            var timed = new TimedBackend(host.renderer);
+            var timed = new DrawBench.TimedBackend(host.renderer);
             host.world.renderBackend = timed;
             host.RunFrames(60);                                  // uploads, the rasteriser's threads
 
