@@ -100,3 +100,32 @@ public sealed class ScaledTextureWindowTests
         }
     }
 }
+
+/// <summary>Drawing from halvings and round empty cells allocates nothing per frame once the textures are up.</summary>
+[Collection(AllocationCollection.Name)]
+public sealed class ScaledTextureAllocationWindowTests
+{
+    [WindowFact]
+    public void Frames_drawing_small_pictures_and_frames_round_empty_middles_allocate_nothing()
+    {
+        using var w = new WindowSession(drawEveryFrame: true);
+        new GameObject("camera").AddComponent<Camera>().backgroundColor = Color.black;
+        var px = new byte[512 * 512 * 4];
+        for (var y = 0; y < 512; y++)
+        for (var x = 0; x < 512; x++)
+            if (x < 40 || x >= 472 || y < 40 || y >= 472) px[(y * 512 + x) * 4 + 3] = px[(y * 512 + x) * 4] = 255;
+        var frame = Texture.FromPixels("frame", 512, 512, px);
+        var frames = 0;
+        w.world.renderBackend = new AppendingBackend(w.host.renderer, list =>
+        {
+            frames++;
+            // Drawn round its middle, and drawn turned (whole) from a halving.
+            list.AddQuad(frame, new RectF(0, 0, 512, 512), new Vec2(200, 300), new Vec2(150 + frames % 7, 150), 0, Color.white);
+            list.AddQuad(frame, new RectF(0, 0, 512, 512), new Vec2(300, 600), new Vec2(100, 100), frames % 90, Color.white, flipX: true);
+        });
+        w.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
