@@ -14,17 +14,24 @@ internal sealed unsafe class DecodedPicture : IDisposable
 {
     private byte* m_data;
 
-    private DecodedPicture(byte* data, int width, int height, int levels)
+    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells)
     {
         m_data = data;
         this.width = width;
         this.height = height;
         this.levels = levels;
+        this.emptyCells = emptyCells;
     }
 
     public int width { get; }
     public int height { get; }
     public int levels { get; }
+
+    /// <summary>The chain: level 0 first, each level after the one before.</summary>
+    public byte* data => m_data;
+
+    /// <summary>Where the picture draws nothing (found here, off the render thread), or null.</summary>
+    public EmptyCells? emptyCells { get; }
 
     /// <summary>
     /// The file decoded and premultiplied, with its chain (whether the texture is drawn smooth may be set
@@ -40,17 +47,15 @@ internal sealed unsafe class DecodedPicture : IDisposable
             RL.ImageAlphaPremultiply(ref image);
             var size = MipChain.Size(image.Width, image.Height);
             var data = (byte*)NativeMemory.Alloc((nuint)size);
-            var levels = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, new Span<byte>(data, size));
-            return new DecodedPicture(data, image.Width, image.Height, levels);
+            var picture = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var levels = MipChain.Build(picture, image.Width, image.Height, new Span<byte>(data, size));
+            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height));
         }
         finally
         {
             RL.UnloadImage(image);
         }
     }
-
-    /// <summary>Uploads to the current GL context, with the chain or level 0 alone; a texture of id 0 when the driver refuses.</summary>
-    public Texture2D Upload(bool mipmaps) => Upload(m_data, width, height, mipmaps ? levels : 1);
 
     /// <summary>Uploads premultiplied RGBA, <paramref name="levels"/> of a chain one after the other.</summary>
     public static Texture2D Upload(byte* data, int width, int height, int levels) =>

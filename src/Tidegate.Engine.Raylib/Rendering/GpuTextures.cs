@@ -15,8 +15,13 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// does it: a texture is never drawn missing. Pixel textures are copied from
 /// <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version changes.
 /// Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so
-/// smooth filtering never bleeds dark fringes from transparent pixels; smooth ones carry mipmaps made on
-/// the CPU (<see cref="MipChain"/>).
+/// smooth filtering never bleeds dark fringes from transparent pixels.
+///
+/// A smooth texture's mipmap levels (made on the CPU, <see cref="MipChain"/>) are uploaded as textures of
+/// their own, its halvings, all sampled bilinearly without mipmaps: a sprite drawn small is drawn from
+/// the halving nearest above its size on the screen (<see cref="TryGet(EngineTexture, float, out Texture2D, out EmptyCells)"/>).
+/// A software rasteriser pays for every trilinear sample (two levels, the level worked out per block of
+/// pixels); one bilinear sample from a picture near the drawn size costs much less and looks the same.
 ///
 /// A GPU texture lives as long as its engine texture: when the engine texture is collected, the handle's
 /// finaliser queues the GPU name and the next frame deletes it on the render thread. Handles remember
@@ -28,6 +33,9 @@ internal sealed class GpuTextures
     private static readonly object s_gate = new();
     private static readonly List<(uint id, int context)> s_released = new();
     private static int s_contextCounter;
+
+    /// <summary>Halvings stop once both sides are under this many pixels.</summary>
+    private const int SmallestSide = 4;
 
     private readonly int m_context;
     private byte[] m_scratch = [];
@@ -49,11 +57,19 @@ internal sealed class GpuTextures
         public bool failed;
         /// <summary>The file's decode on a worker, until the texture is uploaded.</summary>
         public PictureDecoder.Job? decoding;
+        /// <summary>The smaller mipmap levels of a smooth texture, largest first (empty for one drawn with point filtering).</summary>
+        public Texture2D[] halvings = [];
+        /// <summary>Where the picture is empty, when enough of it is to be drawn round (see <see cref="EmptyCells"/>).</summary>
+        public EmptyCells? emptyCells;
 
         ~Handle()
         {
             if (texture.Id == 0) return;
-            lock (s_gate) s_released.Add((texture.Id, context));
+            lock (s_gate)
+            {
+                s_released.Add((texture.Id, context));
+                foreach (var h in halvings) s_released.Add((h.Id, context));
+            }
         }
     }
 
@@ -90,7 +106,31 @@ internal sealed class GpuTextures
         m_ahead.RemoveRange(kept, m_ahead.Count - kept);
     }
 
-    /// <summary>The GPU texture of an engine texture, uploading it when needed; false when it cannot be loaded.</summary>
+    /// <summary>
+    /// The GPU texture to draw an engine texture from where <paramref name="shrink"/> of its pixels fall on
+    /// one pixel of the screen: the smallest halving still at least the drawn size (the full picture when
+    /// drawn at more than half size). Its pixels are the engine texture's scaled by its width and height
+    /// over the engine texture's; <paramref name="emptyCells"/> tells where the picture draws nothing (null
+    /// when that is not worth knowing). False when the texture cannot be loaded.
+    /// </summary>
+    public bool TryGet(EngineTexture texture, float shrink, out Texture2D gpu, out EmptyCells? emptyCells)
+    {
+        emptyCells = null;
+        if (!TryGet(texture, out gpu)) return false;
+        var handle = (Handle)texture.backendData!;
+        emptyCells = handle.emptyCells;
+        var halvings = handle.halvings;
+        var level = 0;
+        while (level < halvings.Length && shrink >= 2f)
+        {
+            shrink *= 0.5f;
+            level++;
+        }
+        if (level > 0) gpu = halvings[level - 1];
+        return true;
+    }
+
+    /// <summary>The GPU texture of an engine texture at full size, uploading it when needed; false when it cannot be loaded.</summary>
     public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {
         var handle = texture.backendData as Handle;
@@ -139,7 +179,7 @@ internal sealed class GpuTextures
         Store(texture, handle, picture);
     }
 
-    private static void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
+    private static unsafe void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
     {
         if (picture == null)
         {
@@ -147,8 +187,11 @@ internal sealed class GpuTextures
             Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
             return;
         }
-        using (picture) handle.texture = picture.Upload(texture.smooth);
-        Configure(texture, handle);
+        using (picture)
+        {
+            handle.emptyCells = picture.emptyCells;
+            UploadChain(texture, handle, picture.data, picture.levels);
+        }
     }
 
     /// <summary>A pixel texture made premultiplied, with its chain when smooth, in a scratch buffer reused across uploads.</summary>
@@ -158,38 +201,55 @@ internal sealed class GpuTextures
         if (m_scratch.Length < size) m_scratch = new byte[size];
         Premultiply(texture.pixels!, m_scratch);
         var levels = texture.smooth ? MipChain.Build(m_scratch, texture.width, texture.height, m_scratch) : 1;
-        fixed (byte* p = m_scratch) handle.texture = DecodedPicture.Upload(p, texture.width, texture.height, levels);
-        Configure(texture, handle);
+        handle.emptyCells = EmptyCells.Find(m_scratch.AsSpan(0, texture.pixels!.Length), texture.width, texture.height);
+        fixed (byte* p = m_scratch) UploadChain(texture, handle, p, levels);
     }
 
-    /// <summary>New pixels of a pixel texture: uploaded afresh, so that the mipmaps follow them.</summary>
+    /// <summary>New pixels of a pixel texture: uploaded afresh, so that the halvings follow them.</summary>
     private void Update(EngineTexture texture, Handle handle)
     {
         Rlgl.UnloadTexture(handle.texture.Id);
+        foreach (var h in handle.halvings) Rlgl.UnloadTexture(h.Id);
         handle.texture = default;
+        handle.halvings = [];
         Upload(texture, handle);
     }
 
-    /// <summary>The new GPU texture's wrap and filter; or, when the driver refused it, the texture marked failed.</summary>
-    private static void Configure(EngineTexture texture, Handle handle)
+    /// <summary>
+    /// Uploads level 0 of a mipmap chain (all a point-filtered texture needs) and, for a smooth texture,
+    /// the levels after it as its halvings, each clamped at its edges (so that a sprite's edge never
+    /// samples the opposite edge) and sampled bilinearly; when the driver refuses, the texture is marked failed.
+    /// </summary>
+    private static unsafe void UploadChain(EngineTexture texture, Handle handle, byte* chain, int levels)
     {
+        handle.texture = Configure(DecodedPicture.Upload(chain, texture.width, texture.height, 1), texture.smooth);
         if (handle.texture.Id == 0)
         {
             handle.failed = true;
             Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
             return;
         }
-        // Clamp, so that a sprite's edge never samples the opposite edge.
-        RL.SetTextureWrap(handle.texture, TextureWrap.Clamp);
-        if (texture.smooth)
+        if (!texture.smooth) return;
+        var halvings = new List<Texture2D>();
+        int w = texture.width, h = texture.height;
+        for (var level = 1; level < levels; level++)
         {
-            // Mipmaps keep large pictures drawn small from shimmering.
-            RL.SetTextureFilter(handle.texture, handle.texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            chain += w * h * 4;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            if (Math.Max(w, h) < SmallestSide) break;
+            var half = Configure(DecodedPicture.Upload(chain, w, h, 1), smooth: true);
+            if (half.Id == 0) break;   // drawn from the larger levels only
+            halvings.Add(half);
         }
-        else
-        {
-            RL.SetTextureFilter(handle.texture, TextureFilter.Point);
-        }
+        handle.halvings = halvings.ToArray();
+    }
+
+    private static Texture2D Configure(Texture2D gpu, bool smooth)
+    {
+        if (gpu.Id == 0) return gpu;
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        RL.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        return gpu;
     }
 
     /// <summary>Straight RGBA to premultiplied, into the start of <paramref name="dst"/>.</summary>
