@@ -8,7 +8,8 @@ namespace Tidegate.Engine;
 /// point of the frame, right after the input facts are read (see <see cref="Component"/>). Posting takes
 /// no lock and never waits for the main thread; with a cached delegate (or the state-taking form and a
 /// static one) it allocates nothing once the queue has grown to its working size. An action that throws
-/// is logged as one error line, and the rest still run.
+/// is logged as one error line, and the rest still run. A host that waits between frames can wait in
+/// <see cref="WaitForPost"/>, so work posted by another thread starts the next frame at once.
 /// </summary>
 public sealed class MainThreadQueue
 {
@@ -20,6 +21,10 @@ public sealed class MainThreadQueue
 
     private readonly ConcurrentQueue<Entry> m_entries = new();
     private volatile int m_mainThreadId = -1;
+    // 1 once another thread has posted since the last frame began running the posted actions; the event
+    // is set on that change only, so a stream of posts sets it once a frame. No spinning in its waits.
+    private int m_foreignPost;
+    private readonly ManualResetEventSlim m_posted = new(false, 0);
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int count => m_entries.Count;
@@ -31,6 +36,7 @@ public sealed class MainThreadQueue
     {
         ArgumentNullException.ThrowIfNull(action);
         m_entries.Enqueue(new Entry(action, null));
+        Posted();
     }
 
     /// <summary>Posts an action with its state, so a caller needs no closure.</summary>
@@ -38,6 +44,29 @@ public sealed class MainThreadQueue
     {
         ArgumentNullException.ThrowIfNull(action);
         m_entries.Enqueue(new Entry(action, state));
+        Posted();
+    }
+
+    /// <summary>
+    /// Work posted on the main thread waits for the next frame as usual (an action that posts itself each
+    /// frame must not hurry the frames); work from another thread wakes <see cref="WaitForPost"/>.
+    /// </summary>
+    private void Posted()
+    {
+        if (!isMainThread && Interlocked.Exchange(ref m_foreignPost, 1) == 0) m_posted.Set();
+    }
+
+    /// <summary>
+    /// Waits until another thread posts work for the next frame, or <paramref name="timeout"/> has passed;
+    /// true when such work is waiting (at once, if it was posted since the last frame ran the posted actions).
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout)
+    {
+        if (Volatile.Read(ref m_foreignPost) != 0) return true;
+        m_posted.Reset();
+        // A post between the look above and the reset has set the flag first: seen here, not lost.
+        if (Volatile.Read(ref m_foreignPost) != 0) return true;
+        return m_posted.Wait(timeout);
     }
 
     /// <summary>
@@ -47,6 +76,7 @@ public sealed class MainThreadQueue
     internal void RunPosted()
     {
         m_mainThreadId = Environment.CurrentManagedThreadId;
+        Volatile.Write(ref m_foreignPost, 0);
         for (var n = m_entries.Count; n > 0 && m_entries.TryDequeue(out var entry); n--)
         {
             try

@@ -76,6 +76,25 @@ public sealed class MainThreadQueueTests : IDisposable
     }
 
     [Fact]
+    public void Work_posted_by_another_thread_ends_a_wait_for_it_and_work_posted_on_the_stepping_thread_does_not()
+    {
+        var queue = m_host.world.mainThread;
+        m_host.Step();
+        queue.Post(() => { });                       // the stepping thread's own post waits for the next frame
+        Assert.False(queue.WaitForPost(TimeSpan.FromMilliseconds(30)));
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var worker = new Thread(() => { Thread.Sleep(50); queue.Post(() => { }); });
+        worker.Start();
+        Assert.True(queue.WaitForPost(TimeSpan.FromSeconds(30)));
+        Assert.True(waited.Elapsed.TotalSeconds < 15, "the wait ended when the work came, not at its time-out");
+        worker.Join();
+        Assert.True(queue.WaitForPost(TimeSpan.Zero));  // it still waits to be run
+        m_host.Step();
+        Assert.False(queue.WaitForPost(TimeSpan.FromMilliseconds(30)));
+    }
+
+    [Fact]
     public void Posting_allocates_nothing_once_warm()
     {
         var queue = m_host.world.mainThread;
