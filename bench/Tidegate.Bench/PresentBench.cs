@@ -42,6 +42,7 @@ public static class PresentBench
         {
             using var host = new WindowHost(options, new WindowSettings { audio = false, skipUnchangedFrames = skip });
             var input = new ScriptedInput();
+            var live = host.world.inputSource;
             host.world.LoadScene(GameScene.Compose);
             host.world.inputSource = input;
             // Past consent, skip the intro; then until the board takes input.
@@ -51,6 +52,8 @@ public static class PresentBench
             host.RunFrames(150);                                 // the board's fade-in ends
             if (state == "dialog") TapQuitButton(host, input);
             host.RunFrames(120);                                 // the dialog's opening
+            // At rest the window's own input is read, as when a player leaves the game alone.
+            if (state != "play") host.world.inputSource = live;
 
             var camera = host.world.mainCamera!;
             var block = PlayingManager.instance!.blockObjsInGame[0].transform.position;

@@ -40,7 +40,6 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>How often the wait between frames reads the window's events.</summary>
     public const int LookMilliseconds = 4;
-    private static readonly long s_lookTicks = Stopwatch.Frequency * LookMilliseconds / 1000;
 
     private static int s_open;
 
@@ -362,7 +361,9 @@ public sealed class WindowHost : EngineHost
         {
             var left = due - Stopwatch.GetTimestamp();
             if (left <= 0) return;
-            if (world.mainThread.WaitForPost(TimeSpan.FromSeconds((double)Math.Min(left, s_lookTicks) / Stopwatch.Frequency)))
+            // Waits count whole milliseconds: round up, or the last part of the wait would spin.
+            var wait = Math.Min(LookMilliseconds, (int)Math.Ceiling(left * 1000.0 / Stopwatch.Frequency));
+            if (world.mainThread.WaitForPost(TimeSpan.FromMilliseconds(wait)))
             {
                 framesWokenByPost++;
                 RL.PollInputEvents();
