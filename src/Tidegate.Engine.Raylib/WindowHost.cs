@@ -28,18 +28,14 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 /// With <see cref="WindowSettings.rememberPlacement"/> the window opens where the last run left it.
 ///
 /// Between real-time frames the host waits for the next one itself (<see cref="HoldFrame"/>): work
-/// posted by another thread, or a window event the next frame must act on, starts that frame at once
-/// instead of at the next tick. raylib's native library keeps the window system's own event wait to
-/// itself, so the wait looks at the window's events every <see cref="LookMilliseconds"/> ms.
+/// posted by another thread starts that frame at once instead of at the next tick, and so, under X11,
+/// does a window event the next frame must act on (see <see cref="FrameWaiter"/>).
 ///
 /// raylib keeps one window per process, so only one window host can be open at a time.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
     public const double FixedFrameSeconds = 1.0 / 60.0;
-
-    /// <summary>How often the wait between frames reads the window's events.</summary>
-    public const int LookMilliseconds = 4;
 
     private static int s_open;
 
@@ -49,6 +45,7 @@ public sealed class WindowHost : EngineHost
     private bool m_pointerWasIn;
     private bool m_restored;
     private readonly RaylibInput m_input;
+    private readonly FrameWaiter? m_waiter;
     private readonly SkiaTextRasterizer m_text;
     private readonly RaylibAudioBackend? m_audio;
     private readonly Stopwatch m_frameWatch = new();
@@ -83,6 +80,7 @@ public sealed class WindowHost : EngineHost
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = new FrameGate(this);
         world.inputSource = m_input = new RaylibInput(this.settings);
+        if (!this.settings.fixedStep) m_waiter = new FrameWaiter(world.mainThread, X11EventSocket.Find(Environment.GetEnvironmentVariable("DISPLAY")));
         world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
         UpdateScreenSize();
@@ -124,6 +122,9 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>Frames started before their time because of a window event (a press, a key, a resize, focus).</summary>
     public long framesWokenByEvent { get; private set; }
+
+    /// <summary>Whether window events end the wait between frames (under X11), or only posts and the time do.</summary>
+    public bool wakesOnWindowEvents => m_waiter?.watchesWindowEvents == true;
 
     /// <summary>Unchanged frames are left unpresented (<see cref="WindowSettings.skipUnchangedFrames"/>, not with a fixed step).</summary>
     private bool skipsUnchanged => settings.skipUnchangedFrames && !settings.fixedStep;
@@ -349,29 +350,34 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>
     /// Holds the frame rate once the frame's events are read: waits until the next frame is due, unless
-    /// another thread posts work for the main thread or a window event needs the next frame first. Each
-    /// look at the window reads its events again; <see cref="WindowEventNews"/> keeps what raylib's next
-    /// read would forget.
+    /// another thread posts work for the main thread or a window event needs the next frame first. Every
+    /// wake reads the window's events again; <see cref="WindowEventNews"/> keeps what raylib's next read
+    /// would forget.
     /// </summary>
     private void HoldFrame(long frameStart)
     {
-        if (m_appliedFrameRate <= 0) return;
+        if (m_appliedFrameRate <= 0 || m_waiter == null) return;
         var due = frameStart + Stopwatch.Frequency / m_appliedFrameRate;
-        while (!WindowEventNews())
+        m_waiter.NewFrame();
+        while (true)
         {
-            var left = due - Stopwatch.GetTimestamp();
-            if (left <= 0) return;
-            // Waits count whole milliseconds: round up, or the last part of the wait would spin.
-            var wait = Math.Min(LookMilliseconds, (int)Math.Ceiling(left * 1000.0 / Stopwatch.Frequency));
-            if (world.mainThread.WaitForPost(TimeSpan.FromMilliseconds(wait)))
+            // Waits count whole milliseconds: to the nearest, and a frame due within half of one goes now
+            // (it reads the events as they are: no further read comes before it).
+            var wait = (int)Math.Round((due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
+            if (wait <= 0) return;
+            if (WindowEventNews())
             {
-                framesWokenByPost++;
-                RL.PollInputEvents();
+                framesWokenByEvent++;
                 return;
             }
+            var woken = m_waiter.Wait(wait);
             RL.PollInputEvents();
+            if (woken == FrameWaiter.Woken.Post)
+            {
+                framesWokenByPost++;
+                return;
+            }
         }
-        framesWokenByEvent++;
     }
 
     /// <summary>
@@ -478,6 +484,7 @@ public sealed class WindowHost : EngineHost
         }
         world.renderBackend = null;
         world.textRasterizer = null;
+        m_waiter?.Dispose();
         RL.CloseWindow();
         m_text.Dispose();
         Volatile.Write(ref s_open, 0);

@@ -78,6 +78,7 @@ public sealed class WakeWindowTests
         using var wm = WindowManager.Start();
         using var w = StillWindowWithThePointerIn();
         var host = w.host;
+        Assert.True(host.wakesOnWindowEvents, "the connection to the X server was not found");
         var woken = host.framesWokenByEvent;
         var presented = host.presentedFrames;
         const int presses = 10;

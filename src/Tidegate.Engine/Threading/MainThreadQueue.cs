@@ -8,8 +8,8 @@ namespace Tidegate.Engine;
 /// point of the frame, right after the input facts are read (see <see cref="Component"/>). Posting takes
 /// no lock and never waits for the main thread; with a cached delegate (or the state-taking form and a
 /// static one) it allocates nothing once the queue has grown to its working size. An action that throws
-/// is logged as one error line, and the rest still run. A host that waits between frames can wait in
-/// <see cref="WaitForPost"/>, so work posted by another thread starts the next frame at once.
+/// is logged as one error line, and the rest still run. A host that waits between frames sets
+/// <see cref="wake"/>, so work posted by another thread can start the next frame at once.
 /// </summary>
 public sealed class MainThreadQueue
 {
@@ -21,10 +21,8 @@ public sealed class MainThreadQueue
 
     private readonly ConcurrentQueue<Entry> m_entries = new();
     private volatile int m_mainThreadId = -1;
-    // 1 once another thread has posted since the last frame began running the posted actions; the event
-    // is set on that change only, so a stream of posts sets it once a frame. No spinning in its waits.
+    // 1 once another thread has posted since the last frame began running the posted actions.
     private int m_foreignPost;
-    private readonly ManualResetEventSlim m_posted = new(false, 0);
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int count => m_entries.Count;
@@ -48,25 +46,22 @@ public sealed class MainThreadQueue
     }
 
     /// <summary>
+    /// Called on the posting thread when another thread posts and none of the work other threads posted
+    /// is waiting yet, so at most once a frame however many posts come. A host that waits between frames
+    /// ends its wait here; it sees the work with <see cref="hasForeignPost"/>, which is raised first.
+    /// </summary>
+    public Action? wake { get; set; }
+
+    /// <summary>Work posted by another thread waits for the next frame.</summary>
+    public bool hasForeignPost => Volatile.Read(ref m_foreignPost) != 0;
+
+    /// <summary>
     /// Work posted on the main thread waits for the next frame as usual (an action that posts itself each
-    /// frame must not hurry the frames); work from another thread wakes <see cref="WaitForPost"/>.
+    /// frame must not hurry the frames); work from another thread calls <see cref="wake"/>.
     /// </summary>
     private void Posted()
     {
-        if (!isMainThread && Interlocked.Exchange(ref m_foreignPost, 1) == 0) m_posted.Set();
-    }
-
-    /// <summary>
-    /// Waits until another thread posts work for the next frame, or <paramref name="timeout"/> has passed;
-    /// true when such work is waiting (at once, if it was posted since the last frame ran the posted actions).
-    /// </summary>
-    public bool WaitForPost(TimeSpan timeout)
-    {
-        if (Volatile.Read(ref m_foreignPost) != 0) return true;
-        m_posted.Reset();
-        // A post between the look above and the reset has set the flag first: seen here, not lost.
-        if (Volatile.Read(ref m_foreignPost) != 0) return true;
-        return m_posted.Wait(timeout);
+        if (!isMainThread && Interlocked.Exchange(ref m_foreignPost, 1) == 0) wake?.Invoke();
     }
 
     /// <summary>

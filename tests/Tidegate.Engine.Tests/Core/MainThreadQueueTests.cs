@@ -76,22 +76,29 @@ public sealed class MainThreadQueueTests : IDisposable
     }
 
     [Fact]
-    public void Work_posted_by_another_thread_ends_a_wait_for_it_and_work_posted_on_the_stepping_thread_does_not()
+    public void Work_posted_by_another_thread_wakes_a_waiting_host_once_a_frame_and_work_posted_on_the_stepping_thread_does_not()
     {
         var queue = m_host.world.mainThread;
+        var wakes = 0;
+        queue.wake = () => Interlocked.Increment(ref wakes);
         m_host.Step();
         queue.Post(() => { });                       // the stepping thread's own post waits for the next frame
-        Assert.False(queue.WaitForPost(TimeSpan.FromMilliseconds(30)));
+        Assert.False(queue.hasForeignPost);
 
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        var worker = new Thread(() => { Thread.Sleep(50); queue.Post(() => { }); });
-        worker.Start();
-        Assert.True(queue.WaitForPost(TimeSpan.FromSeconds(30)));
-        Assert.True(waited.Elapsed.TotalSeconds < 15, "the wait ended when the work came, not at its time-out");
-        worker.Join();
-        Assert.True(queue.WaitForPost(TimeSpan.Zero));  // it still waits to be run
+        void FromWorker()
+        {
+            var worker = new Thread(() => { queue.Post(() => { }); queue.Post(() => { }); });
+            worker.Start();
+            worker.Join();
+        }
+        FromWorker();
+        Assert.True(queue.hasForeignPost);
+        FromWorker();
+        Assert.Equal(1, wakes);                      // once until a frame runs the work
         m_host.Step();
-        Assert.False(queue.WaitForPost(TimeSpan.FromMilliseconds(30)));
+        Assert.False(queue.hasForeignPost);
+        FromWorker();
+        Assert.Equal(2, wakes);
     }
 
     [Fact]
