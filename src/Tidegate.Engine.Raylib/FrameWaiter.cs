@@ -7,7 +7,7 @@ namespace Tidegate.Engine.Raylib;
 /// posts work for the main thread (the queue's <see cref="MainThreadQueue.wake"/>), and, where the
 /// connection to the X server can be watched (<see cref="X11EventSocket"/>), as soon as the window system
 /// has events to read. There one poll() waits on both the connection and an eventfd that posts write to;
-/// elsewhere an event that posts set, and window events wait for the time to be up.
+/// elsewhere it waits on an event that posts set, and window events wait until the time is up.
 /// </summary>
 internal sealed class FrameWaiter : IDisposable
 {
