@@ -1,4 +1,5 @@
 using ArtForge.Check;
+using ArtForge.Core;
 using SkiaSharp;
 using SpriteFamilies = ArtForge.Core.Families;
 using static ArtForge.Check.ColourVision;
@@ -58,5 +59,18 @@ public sealed class ColourCheckTests
         // The fade really darkens what it covers, the shadow really tints the floor.
         Assert.True(colours[SpriteSwatches.FadedFish].Red < colours[SpriteSwatches.Fish].Red);
         Assert.NotEqual(colours[SpriteSwatches.Floor], colours[SpriteSwatches.Shadow]);
+        // The locked tile is measured as the game shows it: its near-black face half see-through under the
+        // disabled tint, the pale panel showing through, so a mid grey and not the face's own colour.
+        var face = Rasterizer.Render(specs.Single(s => s.name == "UI/level_tile_locked"));
+        var faceRed = Enumerable.Range(0, face.Length / 4).Where(i => face[4 * i + 3] >= 250).Average(i => face[4 * i]);
+        Assert.True(faceRed < 40, $"face {faceRed}");
+        Assert.InRange(colours[SpriteSwatches.LockedTile].Red, (byte)100, (byte)160);
+    }
+
+    [Fact]
+    public void TheDrawnArtKeepsEveryPairApart()
+    {
+        var problems = ColourCheck.Problems(SpriteFamilies.AllSprites());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

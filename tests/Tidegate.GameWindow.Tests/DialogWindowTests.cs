@@ -56,7 +56,7 @@ public sealed class DialogWindowTests
     }
 
     [WindowFact]
-    public void The_options_dialog_shows_its_switches_over_the_board_and_a_choice_dims_the_other_side()
+    public void The_options_dialog_shows_its_switches_over_the_board_and_a_choice_dims_the_other_side_and_rings_itself()
     {
         using var w = new WindowSession();
         OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
@@ -75,11 +75,15 @@ public sealed class DialogWindowTests
         Assert.True(SpriteColours.Shows(shot, 455, 263, "btn_close", 20, 55), "close button: " + SpriteColours.Describe(shot, 455, 263, "btn_close", 20, 55));
         Assert.True(SpriteColours.Shows(shot, 135, 283, "dialog_header", 40, 75), "title plaque: " + SpriteColours.Describe(shot, 135, 283, "dialog_header", 40, 75));
 
-        // Music on: its tick disc drawn as the picture is, the cross disc beside it half transparent (paler).
+        // Music on: its tick disc drawn as the picture is, the cross disc beside it half transparent (its
+        // cross, where the pale disc is marked, paler).
         var (onX, onY) = Centre(w, options.bgmOn!);
         var (offX, offY) = Centre(w, options.bgmOff!);
         Assert.True(SpriteColours.Shows(shot, onX, onY - 13, "indicator_on", 55, 22), "tick disc: " + SpriteColours.Describe(shot, onX, onY - 13, "indicator_on", 55, 22));
-        Assert.False(SpriteColours.Shows(shot, offX, offY - 13, "indicator_off", 55, 22), "the cross disc is dimmed");
+        Assert.False(SpriteColours.Shows(shot, offX, offY - 1, "indicator_off", 55, 52), "the cross disc is dimmed");
+        // The chosen side also carries a ring, which shows in grey alone (no colour needed to tell the sides).
+        Assert.True(DarkRingPixels(shot, onX, onY) > 20, $"ring round the chosen tick disc: {DarkRingPixels(shot, onX, onY)}");
+        Assert.Equal(0, DarkRingPixels(shot, offX, offY));
 
         Tap(w, input, "Panel/Music/Off");
         w.Frames(2);
@@ -88,8 +92,10 @@ public sealed class DialogWindowTests
         // Now the other way round: the tick disc pales towards the cream panel, the cross disc shows whole.
         Assert.True(after.Mean(onX - 20, onY - 20, 40, 40).r > shot.Mean(onX - 20, onY - 20, 40, 40).r + 30,
             $"{after.Mean(onX - 20, onY - 20, 40, 40)} against {shot.Mean(onX - 20, onY - 20, 40, 40)}");
-        Assert.True(SpriteColours.Shows(after, offX, offY - 13, "indicator_off", 55, 22), "cross disc: " + SpriteColours.Describe(after, offX, offY - 13, "indicator_off", 55, 22));
+        Assert.True(SpriteColours.Shows(after, offX, offY - 1, "indicator_off", 55, 52), "cross disc: " + SpriteColours.Describe(after, offX, offY - 1, "indicator_off", 55, 52));
         Assert.False(SpriteColours.Shows(after, onX, onY - 13, "indicator_on", 55, 22), "the tick disc is dimmed");
+        Assert.True(DarkRingPixels(after, offX, offY) > 20, $"ring round the chosen cross disc: {DarkRingPixels(after, offX, offY)}");
+        Assert.Equal(0, DarkRingPixels(after, onX, onY));
     }
 
     [WindowFact]
@@ -113,6 +119,24 @@ public sealed class DialogWindowTests
             UIManager.instance.RemoveView(view);
             w.Frames(2);
         }
+    }
+
+    /// <summary>
+    /// Dark pixels, by grey level alone, just outside a disc of the options dialog (84 units, half a pixel
+    /// each): in the upper half of the band where the chosen side's ring lies, clear of the disc's shadow.
+    /// </summary>
+    private static int DarkRingPixels(Pixels shot, int cx, int cy)
+    {
+        var dark = 0;
+        for (var y = cy - 25; y <= cy; y++)
+            for (var x = cx - 25; x <= cx + 25; x++)
+            {
+                var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy + 1) * (y - cy + 1));
+                if (d < 20.5f || d > 23.5f) continue;
+                var p = shot.At(x, y);
+                if (0.2126 * p.r + 0.7152 * p.g + 0.0722 * p.b < 150) dark++;
+            }
+        return dark;
     }
 
     private static (int x, int y) Centre(WindowSession w, Image image)

@@ -2,6 +2,7 @@ using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.UI;
 using Tidegate.Game.Board;
+using Tidegate.Game.Persistence;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
 using Tidegate.Platform.Os;
@@ -44,17 +45,24 @@ public sealed class FocusWindowTests
         return ((int)MathF.Min(a.x, b.x), (int)MathF.Min(a.y, b.y), (int)MathF.Max(a.x, b.x), (int)MathF.Max(a.y, b.y));
     }
 
+    /// <summary>The game in English on its game screen, its input scripted.</summary>
+    private static ScriptedInput StartGame(WindowSession w)
+    {
+        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
+        var input = new ScriptedInput();
+        w.LoadGameScene();
+        w.world.inputSource = input;
+        w.UntilGameScreen();
+        return input;
+    }
+
     private static int Perimeter((int x0, int y0, int x1, int y1) r) => 2 * (r.x1 - r.x0 + r.y1 - r.y0);
 
     [WindowFact]
     public void The_focus_ring_stands_out_on_the_fish_block_and_on_wood_and_the_outline_on_a_dialog()
     {
         using var w = new WindowSession();
-        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        var input = new ScriptedInput();
-        w.LoadGameScene();
-        w.world.inputSource = input;
-        w.UntilGameScreen();
+        var input = StartGame(w);
         var board = PlayingManager.instance!;
         var plain = w.Shoot("focus-none");
 
@@ -87,5 +95,36 @@ public sealed class FocusWindowTests
         var h = w.world.screenSize.y;
         var r = ((int)(rect.xMin * scale), (int)(h - rect.yMax * scale), (int)(rect.xMax * scale), (int)(h - rect.yMin * scale));
         Assert.True(ChangedRound(dialog, outlined, r, 10) > Perimeter(r) * 3, "the outline round the focused switch");
+    }
+    [WindowFact]
+    public void The_outline_marks_a_far_tile_of_the_level_select_scrolled_into_view_by_keys()
+    {
+        using var w = new WindowSession();
+        var input = StartGame(w);
+        DataManager.instance.user.stagePlay.lastPlayStage = 140;
+        w.Frames(2);
+        Key(w, input, KeyPress.L);
+        w.Frames(10);
+        Key(w, input, KeyPress.Enter);   // the pack in play
+        w.Frames(2);
+        var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
+        var navigator = w.world.FindObjectOfType<KeyNavigator>()!;
+        for (var i = 0; i < 4; i++) Key(w, input, KeyPress.PageDown);
+        for (var i = 0; i < 3; i++) Key(w, input, KeyPress.Down);
+        Key(w, input, KeyPress.Right);
+        w.Frames(1);
+        var tile = select.tiles.Single(t => t.button == navigator.focus);
+        Assert.True(tile.levelNum > 100, $"level {tile.levelNum} is not far down");
+        var far = w.Shoot("level-select-focus-far");
+        Key(w, input, KeyPress.Left);    // the same row: the list stays where it is, the outline moves on
+        w.Frames(1);
+        var moved = w.Shoot("level-select-focus-far-left");
+        var rect = tile.GetComponent<RectTransform>()!.worldRect;
+        var viewport = select.scroll!.viewport!.worldRect;
+        Assert.True(viewport.Contains(new Vec2(rect.xMin, rect.yMin)) && viewport.Contains(new Vec2(rect.xMax, rect.yMax)), "the focused tile lies wholly in the list");
+        var scale = tile.GetComponentInParent<Canvas>()!.scaleFactor;
+        var h = w.world.screenSize.y;
+        var r = ((int)(rect.xMin * scale), (int)(h - rect.yMax * scale), (int)(rect.xMax * scale), (int)(h - rect.yMin * scale));
+        Assert.True(ChangedRound(moved, far, r, 6) > Perimeter(r) * 2, "the outline round the far tile");
     }
 }

@@ -7,7 +7,7 @@ using Tidegate.Platform.Os;
 
 namespace Tidegate.Window.Tests;
 
-/// <summary>The list of keys drawn in a real window, in German, over the game screen.</summary>
+/// <summary>The list of keys drawn in a real window, in German, over the game screen and over the level select.</summary>
 [Collection(SerialCollection.Name)]
 public sealed class KeyHelpWindowTests
 {
@@ -37,6 +37,29 @@ public sealed class KeyHelpWindowTests
         w.Frames(3);
         var closed = w.Shoot("key-help-closed");
         Assert.True(Changed(plain, closed, 0, 0, width, height) < width * height / 100, "the list has gone");
+    }
+
+    [WindowFact]
+    public void F1_draws_the_screens_keys_over_the_level_select()
+    {
+        using var w = new WindowSession();
+        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
+        var input = new ScriptedInput();
+        w.LoadGameScene();
+        w.world.inputSource = input;
+        w.UntilGameScreen();
+        LocalManager.instance.curLanguage = LocalManager.Language.De;
+        input.PressKey(KeyPress.L);
+        w.Frames(10);
+        Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
+        var plain = w.Shoot("key-help-levels-none");
+        input.PressKey(KeyPress.F1);
+        w.Frames(3);
+        var help = w.world.FindObjectOfType<KeyHelp>()!;
+        Assert.True(help.isOpen && !help.showsBoardKeys);
+        var shown = w.Shoot("key-help-levels-de");
+        var (width, height) = (plain.width, plain.height);
+        Assert.True(Changed(plain, shown, width / 4, height / 3, 3 * width / 4, 2 * height / 3) > width * height / 40, "the list over the level select");
     }
 
     private static int Changed(Pixels a, Pixels b, int x0, int y0, int x1, int y1)

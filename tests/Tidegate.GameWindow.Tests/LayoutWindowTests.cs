@@ -64,8 +64,15 @@ public sealed class LayoutWindowTests
             if (name.EndsWith("Text", StringComparison.Ordinal)) Assert.True(x + w < floor.x, $"{name} left of the board");
             else Assert.True(x > floor.x + floor.w, $"{name} right of the board");
         }
-        // No cream letters and no button faces over the floor.
-        Assert.True(shot.CountDiffering(floor.x, floor.y, floor.w, floor.h, s_face, tolerance: 12) > floor.w * floor.h * 99 / 100, "button faces over the board");
+        // No cream letters and no button faces over the floor. The fish block's pale water is near the faces'
+        // colour, so its cells are left out of the count.
+        int FacePixels((int x, int y, int w, int h) r) => r.w * r.h - shot.CountDiffering(r.x, r.y, r.w, r.h, s_face, tolerance: 12);
+        var fish = PlayingManager.instance!.blockObjsInGame.First(b => b.blockSpecial);
+        var camera = world.mainCamera!;
+        var a = camera.WorldToScreenPoint(fish.transform.position + new Vec3(-0.5f, 0.5f, 0));
+        var b = camera.WorldToScreenPoint(fish.transform.position + new Vec3(fish.blockRange - 0.5f, -0.5f, 0));
+        var faces = FacePixels(floor) - FacePixels(((int)a.x, (int)a.y, (int)(b.x - a.x), (int)(b.y - a.y)));
+        Assert.True(faces < floor.w * floor.h / 100, $"button faces over the board: {faces} pixels");
     }
 
     [WindowFact]

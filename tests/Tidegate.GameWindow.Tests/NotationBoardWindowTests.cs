@@ -30,12 +30,12 @@ public sealed class NotationBoardWindowTests
 
         var shot = w.Shoot("notation-board-walls");
         var camera = w.world.mainCamera!;
-        // A wall post: dark slate stone round a darker iron bollard, unlike the pale floor or the wooden blocks.
+        // A wall post: near-black slate stone round a darker iron bollard, unlike the pale floor or the mid-brown blocks.
         var wall = camera.WorldToScreenPoint(new Vec3(1, 1, 0));
         var iron = shot.Mean((int)wall.x - 4, (int)wall.y - 4, 8, 8);
         Assert.True(iron.r < 90 && iron.g < 100 && iron.b < 110, $"bollard {iron}");
         var stone = shot.Mean((int)wall.x - 26, (int)wall.y - 4, 4, 8);
-        Assert.True(Math.Abs(stone.r - stone.b) < 40 && stone.r is > 45 and < 120 && stone.r > iron.r, $"plinth {stone}");
+        Assert.True(Math.Abs(stone.r - stone.b) < 40 && stone.r is > 20 and < 70 && stone.r > iron.r, $"plinth {stone} over bollard {iron}");
         var floor = camera.WorldToScreenPoint(new Vec3(0, 0, 0));
         var open = shot.Mean((int)floor.x - 4, (int)floor.y - 4, 8, 8);
         Assert.True(open.r > 200 && open.g > 180, $"floor {open}");

@@ -24,16 +24,17 @@ try
         if (!options.check) return 0;
     }
 
-    if (options.colours)
+    // The colour check measures what the tool draws; --check also proves the committed sprites are those drawings.
+    var coloursFail = false;
+    if (options.colours || options.check)
     {
-        var all = Families.AllSprites();
-        var alike = ColourCheck.Problems(SpriteSwatches.From(all), SpriteSwatches.Pairs(all));
+        var alike = ColourCheck.Problems(Families.AllSprites());
         foreach (var p in alike) Console.Error.WriteLine(p);
         Console.WriteLine(alike.Count == 0
             ? "ArtForge colours: every pair stays apart under protanopia, deuteranopia and tritanopia"
             : $"ArtForge colours: {alike.Count} pair(s) and vision(s) below {ColourCheck.MinimumContrast}:1");
-        if (alike.Count > 0) return 1;
-        if (!options.check) return 0;
+        coloursFail = alike.Count > 0;
+        if (!options.check) return coloursFail ? 1 : 0;
     }
 
     if (options.check)
@@ -43,7 +44,7 @@ try
         Console.WriteLine(problems.Count == 0
             ? $"ArtForge check: {specs.Count} sprites match what the tool draws"
             : $"ArtForge check: {problems.Count} problem(s); run ArtForge without --check to redraw");
-        return problems.Count == 0 ? 0 : 1;
+        return problems.Count == 0 && !coloursFail ? 0 : 1;
     }
 
     var changed = Forge.Write(sprites, specs);

@@ -9,6 +9,12 @@ namespace Tidegate.Engine.UI;
 /// the focus over (or an arrow finds no block further that way), and hands it back past the last control
 /// (or when an arrow finds the world's items nearer that way than any control). Controls are gathered only on frames with
 /// a key, or while the focus has none to stand on, so a player on the pointer pays nothing.
+/// Where the focus has nowhere to stand (a dialog has just opened), it starts on the control marked
+/// <see cref="Selectable.firstKeyFocus"/> if a press could reach it, else on the first in reading order; a
+/// control that was only covered for a while (by an overlay with no controls of its own, such as a list of
+/// keys) gets the focus back once it is uncovered.
+/// Under an <see cref="IKeyList"/> the list is asked first where Tab, an arrow or a page key leads, so the
+/// focus reaches its items scrolled out of view; every control the focus comes to is scrolled wholly into view.
 /// </summary>
 public sealed class KeyNavigator : Component
 {
@@ -27,6 +33,7 @@ public sealed class KeyNavigator : Component
     private readonly List<Vec2> m_centres = new();
     private readonly List<RaycastResult> m_hits = new();
     private Selectable? m_focus;
+    private Selectable? m_covered;
     private int m_sinceGather;
 
     public Selectable? focus => m_focus;
@@ -37,15 +44,29 @@ public sealed class KeyNavigator : Component
         if (!keys.visible || (keys.worldTakesKeys && !keys.uiFocused))
         {
             m_focus = null;
+            m_covered = null;
             Outline(null);
             return;
         }
         var input = world.input;
         var keyed = input.keys != KeyPress.None || input.pad != PadPress.None;
-        if (m_focus != null && !Reachable(m_focus)) m_focus = null;
+        // A focus that has just lost its control (the page it stood on went away) looks for a new one at once.
+        var lost = m_focus != null && !Reachable(m_focus);
+        if (lost)
+        {
+            // Still there, only something drawn over it: remembered, to come back to once it is uncovered.
+            m_covered = m_focus!.gameObject.activeInHierarchy && m_focus.IsInteractable() ? m_focus : null;
+            m_focus = null;
+        }
+        else if (m_focus == null && m_covered != null && Reachable(m_covered))
+        {
+            m_focus = m_covered;
+            m_covered = null;
+        }
         m_sinceGather++;
         // The list is only as fresh as its gathering: it is read in the frame it is gathered, never later.
-        var gathered = keyed || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames);
+        var gathered = keyed || lost || keys.handOver != KeyFocus.HandOver.None || (m_focus == null && m_sinceGather >= RegatherFrames);
+        var before = m_focus;
         if (gathered) Gather();
         if (keys.handOver != KeyFocus.HandOver.None)
         {
@@ -55,15 +76,53 @@ public sealed class KeyNavigator : Component
             keys.TakeHandOver();
             if (m_focus == null && keys.worldTakesKeys) keys.HandToWorld(false);   // nothing here: straight back
         }
-        else if (m_focus == null && gathered) m_focus = End(last: false);
+        else if (m_focus == null && gathered) m_focus = StartingControl();
         else if (keyed && !keys.revealedNow) Navigate(input, keys);
+        if (m_focus != null && m_focus != before) m_focus.GetComponentInParent<IKeyList>()?.Reveal(m_focus);
         Outline(m_focus);
+    }
+
+    /// <summary>Where a focus with nowhere to stand starts: the marked control if it is within reach, else the first.</summary>
+    private Selectable? StartingControl()
+    {
+        if (m_controls.Count > 0) m_covered = null;   // controls of their own came up over it (a dialog)
+        foreach (var control in m_controls) if (control.firstKeyFocus) return control;
+        return End(last: false);
+    }
+
+    /// <summary>The focused control's list's answer to this frame's key, or null where there is no list or it has nothing that way.</summary>
+    private Selectable? ListStep(PointerFacts input, int dx, int dy)
+    {
+        KeyStep step;
+        if (input.KeyPressed(KeyPress.Tab)) step = (input.modifiers & KeyModifiers.Shift) != 0 ? KeyStep.Previous : KeyStep.Next;
+        else if (dx != 0 && dy == 0) step = dx > 0 ? KeyStep.Right : KeyStep.Left;
+        else if (dy != 0 && dx == 0) step = dy > 0 ? KeyStep.Up : KeyStep.Down;
+        else if (input.KeyPressed(KeyPress.PageDown)) step = KeyStep.PageDown;
+        else if (input.KeyPressed(KeyPress.PageUp)) step = KeyStep.PageUp;
+        else if (input.KeyPressed(KeyPress.Home)) step = KeyStep.First;
+        else if (input.KeyPressed(KeyPress.End)) step = KeyStep.Last;
+        else return null;
+        return m_focus!.GetComponentInParent<IKeyList>()?.Step(m_focus, step);
+    }
+
+    /// <summary>Tab into a list from outside it reaches its first item (Shift+Tab its last), however it is scrolled.</summary>
+    private Selectable EnterList(Selectable next, bool backwards)
+    {
+        var list = next.GetComponentInParent<IKeyList>();
+        if (list == null || !list.Holds(next) || list.Holds(m_focus!)) return next;
+        return list.Step(next, backwards ? KeyStep.Last : KeyStep.First) ?? next;
     }
 
     private void Navigate(PointerFacts input, KeyFocus keys)
     {
         var at = m_controls.IndexOf(m_focus!);
         if (at < 0) return;
+        var (dx, dy) = FocusSearch.Arrow(input);
+        if (ListStep(input, dx, dy) is { } listed)
+        {
+            m_focus = listed;
+            return;
+        }
         if (input.KeyPressed(KeyPress.Tab))
         {
             var backwards = (input.modifiers & KeyModifiers.Shift) != 0;
@@ -78,10 +137,9 @@ public sealed class KeyNavigator : Component
                 }
                 next = (next + m_controls.Count) % m_controls.Count;
             }
-            m_focus = m_controls[next];
+            m_focus = EnterList(m_controls[next], backwards);
             return;
         }
-        var (dx, dy) = FocusSearch.Arrow(input);
         if (dx != 0 || dy != 0)
         {
             var next = Nearest(m_centres[at], dx, dy, at, out var score);

@@ -24,6 +24,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Transition transition = Transition.ColorTint;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
+    /// <summary>
+    /// Where the keyboard focus starts when it has nowhere to stand (a dialog has just opened): the safe
+    /// choice of a dialog that confirms leaving, the list item the player stands at.
+    /// </summary>
+    public bool firstKeyFocus;
+
     /// <summary>The pointer went down on this control and has not come up yet.</summary>
     public bool isPointerDown { get; private set; }
 

@@ -14,7 +14,9 @@ public static class DialogArt
     public const string Folder = GameScreenUi.SpriteFolder;
     public const string Panel = "dialog_panel", Header = "dialog_header", Close = "btn_close";
     public const string WideGreen = "btn_wide_green", WideWhite = "btn_wide_white";
-    public const string IndicatorOn = "indicator_on", IndicatorOff = "indicator_off";
+    public const string IndicatorOn = "indicator_on", IndicatorOff = "indicator_off", IndicatorRing = "indicator_ring";
+    /// <summary>The ring's picture against an indicator's: 130 pixels to 110.</summary>
+    public const float RingScale = 130f / 110f;
     public const string IconMusic = "icon_music", IconSound = "icon_sound", IconVibration = "icon_vibration";
     public const string IconPrivacy = "icon_privacy", IconOptions = "icon_options", IconQuit = "icon_quit";
     public const string ConsentPanel = "consent_panel";

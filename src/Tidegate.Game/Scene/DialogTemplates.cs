@@ -33,6 +33,8 @@ public static class DialogTemplates
         templates.SetActive(false);
         var quit = Dialog<UIQuitApplication>(templates.transform, "UIQuitApplication", "quit_title", "quit_message", DialogArt.IconQuit);
         Buttons(quit.transform, ("Ok", "btn_quit", DialogArt.WideGreen, Color.white, quit.OnOkClick), ("Cancel", "btn_cancel", DialogArt.WideWhite, ink, quit.OnCancelClick));
+        // Keys start on the choice that leaves the game running, so a stray Enter never quits.
+        quit.transform.Find("Panel/Cancel")!.gameObject.GetComponent<Button>()!.firstKeyFocus = true;
         var pause = Dialog<UIPause>(templates.transform, "UIPause", "pause_title", "pause_message", DialogArt.IconOptions);
         Buttons(pause.transform, ("Ok", "btn_resume", DialogArt.WideGreen, Color.white, pause.OnOkClick));
         var success = Dialog<UISuccessPopup>(templates.transform, "UISuccessPopup", "success_title", "success_message", DialogArt.IndicatorOn);
@@ -51,10 +53,10 @@ public static class DialogTemplates
         var options = Dialog<UIOptionPopup>(parent, "UIOptionPopup", "option_title", null, null, optionsPanelSize, headerWidth: 620);
         var panel = options.transform.Find("Panel")!;
         var world = panel.gameObject.world;
-        (options.bgmOn, options.bgmOff) = OptionRows.Switch(panel, "Music", "option_music", DialogArt.IconMusic, OptionRowsY, options.BgmOnClick, options.BgmOffClick);
-        (options.sfxOn, options.sfxOff) = OptionRows.Switch(panel, "Sound", "option_sound", DialogArt.IconSound, OptionRowsY - OptionRowStep, options.SfxOnClick, options.SfxOffClick);
-        (options.vibeOn, options.vibeOff) = OptionRows.Switch(panel, "Vibration", "option_vibration", DialogArt.IconVibration, OptionRowsY - 2 * OptionRowStep, options.VibeOnClick, options.VibeOffClick);
-        (options.unfocusedOn, options.unfocusedOff) = OptionRows.Switch(panel, "MusicUnfocused", "option_music_unfocused", DialogArt.IconMusic, OptionRowsY - 3 * OptionRowStep, options.UnfocusedOnClick, options.UnfocusedOffClick);
+        (options.bgmOn, options.bgmOff) = OptionRows.Switch(panel, "Music", "option_music", DialogArt.IconMusic, OptionRowsY, options.BgmOnClick, options.BgmOffClick, options.chosenRings);
+        (options.sfxOn, options.sfxOff) = OptionRows.Switch(panel, "Sound", "option_sound", DialogArt.IconSound, OptionRowsY - OptionRowStep, options.SfxOnClick, options.SfxOffClick, options.chosenRings);
+        (options.vibeOn, options.vibeOff) = OptionRows.Switch(panel, "Vibration", "option_vibration", DialogArt.IconVibration, OptionRowsY - 2 * OptionRowStep, options.VibeOnClick, options.VibeOffClick, options.chosenRings);
+        (options.unfocusedOn, options.unfocusedOff) = OptionRows.Switch(panel, "MusicUnfocused", "option_music_unfocused", DialogArt.IconMusic, OptionRowsY - 3 * OptionRowStep, options.UnfocusedOnClick, options.UnfocusedOffClick, options.chosenRings);
         OptionRows.Privacy(panel, PrivacyY, options.OnPrivacyClick);
 
         var close = RectTransform.Create("Close", panel, new Vec2(110, 110), new Vec2(optionsPanelSize.x / 2 - 75, optionsPanelSize.y / 2 - 75));

@@ -75,7 +75,6 @@ public static class LevelSelectComposition
         viewport.gameObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
         var scroll = viewport.gameObject.AddComponent<ScrollArea>();
         scroll.viewport = viewport;
-        scroll.lineStep = TileSize + 14f;
         view.scroll = scroll;
         view.packContent = Content(viewport.transform, "Packs");
         view.gridContent = Content(viewport.transform, "Levels");

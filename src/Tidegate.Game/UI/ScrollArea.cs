@@ -5,24 +5,25 @@ namespace Tidegate.Game.UI;
 
 /// <summary>
 /// Scrolls a tall <see cref="content"/> up and down inside its <see cref="viewport"/>: by dragging anywhere
-/// in the viewport (a press that turns into a drag is not a tap on what lies under it), by the mouse wheel,
-/// and by the arrow, page, Home and End keys. The offset is the distance scrolled from the top, always
-/// within the content's overhang. The content is anchored at the viewport's top edge.
+/// in the viewport (a press that turns into a drag is not a tap on what lies under it) and by the mouse wheel.
+/// Keys move the keyboard focus through the content instead, and the list owning it scrolls the focused item
+/// into view (<see cref="Reveal"/>). The offset is the distance scrolled from the top, always within the
+/// content's overhang. The content is anchored at the viewport's top edge.
 /// </summary>
 public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform? viewport;
     public RectTransform? content;
 
-    /// <summary>Canvas units per wheel notch, and per arrow key press (a row of tiles).</summary>
+    /// <summary>Canvas units per wheel notch.</summary>
     public float wheelStep = 150f;
-    public float lineStep = 194f;
 
-    /// <summary>Keys and wheel are read only while this says so (the view is on top); null reads them always.</summary>
-    public Func<bool>? takesKeys;
+    /// <summary>The wheel is read only while this says so (the view is on top); null reads it always.</summary>
+    public Func<bool>? takesWheel;
 
     private float m_offset;
     private float m_applied = float.NaN;
+    private RectTransform? m_appliedTo;
 
     public float offset => m_offset;
     public bool isDragging { get; private set; }
@@ -40,6 +41,16 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void ScrollBy(float delta) => ScrollTo(m_offset + delta);
 
+    /// <summary>Scrolls as little as brings <paramref name="item"/> (inside the content) wholly into view, with <paramref name="margin"/> to spare.</summary>
+    public void Reveal(RectTransform item, float margin)
+    {
+        if (content == null) return;
+        var top = content.worldRect.yMax - item.worldRect.yMax - margin;
+        var bottom = content.worldRect.yMax - item.worldRect.yMin + margin;
+        if (top < m_offset) ScrollTo(top);
+        else if (bottom > m_offset + viewportHeight) ScrollTo(bottom - viewportHeight);
+    }
+
     public void OnBeginDrag(PointerEventData eventData) => isDragging = true;
 
     /// <summary>The content follows the pointer: a pointer moving up (screen y falls) shows what lies further down.</summary>
@@ -53,17 +64,9 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected override void Update()
     {
-        if (takesKeys != null && !takesKeys()) return;
-        var input = world.input;
-        var page = MathF.Max(lineStep, viewportHeight - lineStep / 2f);
-        var delta = -input.wheel * wheelStep;
-        if (input.KeyPressed(KeyPress.Down)) delta += lineStep;
-        if (input.KeyPressed(KeyPress.Up)) delta -= lineStep;
-        if (input.KeyPressed(KeyPress.PageDown)) delta += page;
-        if (input.KeyPressed(KeyPress.PageUp)) delta -= page;
-        if (input.KeyPressed(KeyPress.Home)) ScrollTo(0f);
-        else if (input.KeyPressed(KeyPress.End)) ScrollTo(maxOffset);
-        else if (delta != 0f) ScrollBy(delta);
+        var wheel = world.input.wheel;
+        if (wheel == 0f || (takesWheel != null && !takesWheel())) return;
+        ScrollBy(-wheel * wheelStep);
     }
 
     /// <summary>Keeps the offset inside the overhang when the content or viewport changed size (a resize, a new page).</summary>
@@ -76,8 +79,10 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     private void Apply()
     {
-        if (content == null || m_offset == m_applied) return;
+        // A content swapped in (another page) takes the offset even when its number did not change.
+        if (content == null || (m_offset == m_applied && content == m_appliedTo)) return;
         m_applied = m_offset;
+        m_appliedTo = content;
         content.anchoredPosition = new Vec2(content.anchoredPosition.x, m_offset);
     }
 }

@@ -22,8 +22,11 @@ namespace Tidegate.Game.UI;
 /// The first page is a list of <see cref="LevelSelectEntry"/> rows; other ways to play add their rows in
 /// <see cref="CollectEntries"/>: after the packs, endless play at each pack's difficulty, the daily puzzle, and
 /// one that opens the clipboard's board in notation.
+///
+/// By keys, the focus walks every row and tile, scrolled into view as it goes (UILevelSelect.Keys.cs). It
+/// starts on the row of the pack in play, and in that pack's grid on the level in play.
 /// </summary>
-public sealed class UILevelSelect : TimeStopView
+public sealed partial class UILevelSelect : TimeStopView
 {
     public const string TitleCode = "select_title";
     public const string ProgressCode = "select_progress";
@@ -88,7 +91,7 @@ public sealed class UILevelSelect : TimeStopView
 
     public override void InitView()
     {
-        if (scroll != null) scroll.takesKeys = IsFront;
+        if (scroll != null) scroll.takesWheel = IsFront;
         backButton?.onClick.AddListener(ShowPacks);
     }
 
@@ -116,6 +119,8 @@ public sealed class UILevelSelect : TimeStopView
     /// <summary>The first page: one row per entry, scrolled to the top.</summary>
     public void ShowPacks()
     {
+        // The focus starts on the pack just left, or else on the pack in play.
+        var focusRow = PackRow(m_pack >= 0 ? m_pack : CurrentPack());
         m_pack = -1;
         m_entries.Clear();
         CollectEntries(m_entries);
@@ -139,6 +144,7 @@ public sealed class UILevelSelect : TimeStopView
             m_rows[i].gameObject.SetActive(shown);
             if (!shown) continue;
             m_rows[i].Show(m_entries[i]);
+            if (m_rows[i].button is { } button) button.firstKeyFocus = i == focusRow;
             m_rows[i].GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, -(y + rowHeight / 2f));
             y += rowHeight + rowSpacing;
         }
@@ -218,6 +224,7 @@ public sealed class UILevelSelect : TimeStopView
         }
         var progress = ProgressManager.instance;
         var next = -1;
+        var current = KeysInUse() ? CurrentLevelIndex(levels) : -1;
         for (var i = 0; i < m_tiles.Count; i++)
         {
             if (i >= levels.Count)
@@ -232,9 +239,13 @@ public sealed class UILevelSelect : TimeStopView
             m_tiles[i].Show(n, progress.Best(n), isSolved, open);
         }
         m_tileCount = levels.Count;
+        // On keys the grid opens at the level in play, else at the next level to solve; the focus starts there.
+        var shown = current >= 0 ? current : next;
+        for (var i = 0; i < m_tileCount; i++)
+            if (m_tiles[i].button is { } button) button.firstKeyFocus = i == shown;
         UseContent(gridContent);
         LayOutTiles();
-        var row = next >= 0 && m_columns > 0 ? next / m_columns : 0;
+        var row = shown >= 0 && m_columns > 0 ? shown / m_columns : 0;
         scroll?.ScrollTo(row * (tileSize + tileSpacing) - (scroll.viewportHeight - tileSize) / 2f);
         CullTiles();
     }
@@ -251,7 +262,11 @@ public sealed class UILevelSelect : TimeStopView
     {
         FitPanel();
         if (isPackList || scroll?.viewport == null) return;
-        if (scroll.viewport.rect.width != m_laidOutWidth) LayOutTiles();
+        if (scroll.viewport.rect.width != m_laidOutWidth)
+        {
+            LayOutTiles();
+            RevealKeyFocus();
+        }
         CullTiles();
     }
 

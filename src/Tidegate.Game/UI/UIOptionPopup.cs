@@ -8,7 +8,7 @@ namespace Tidegate.Game.UI;
 
 /// <summary>
 /// The options dialog: music, effects, vibration and music-without-focus switches, each a pair of on and off images of which
-/// the chosen one is fully opaque and the other half transparent, and a link to the privacy page. Game
+/// the chosen one is fully opaque and ringed, the other half transparent, and a link to the privacy page. Game
 /// time stands still while it is on top (it pauses again each time it becomes the top view). A switch
 /// takes effect and is stored at once.
 /// </summary>
@@ -19,6 +19,8 @@ public class UIOptionPopup : TimeStopView
 
     // Scene-configured.
     public Image? sfxOn, sfxOff, bgmOn, bgmOff, vibeOn, vibeOff, unfocusedOn, unfocusedOff;
+    /// <summary>The ring shown round each image while its side is the chosen one, so the choice reads by shape and not by opacity alone.</summary>
+    public readonly Dictionary<Image, GameObject> chosenRings = new();
 
     public override void ShowView(bool isNew)
     {
@@ -51,9 +53,16 @@ public class UIOptionPopup : TimeStopView
     public void SetVibe(bool flag) => Mark(vibeOn, vibeOff, flag);
     public void SetUnfocused(bool flag) => Mark(unfocusedOn, unfocusedOff, flag);
 
-    private static void Mark(Image? on, Image? off, bool flag)
+    private void Mark(Image? on, Image? off, bool flag)
     {
         on!.color = flag ? chosen : notChosen;
         off!.color = flag ? notChosen : chosen;
+        Ring(on, flag);
+        Ring(off, !flag);
+    }
+
+    private void Ring(Image side, bool show)
+    {
+        if (chosenRings.TryGetValue(side, out var ring)) ring.SetActive(show);
     }
 }

@@ -83,19 +83,44 @@ public sealed class KeyHelpTests : IDisposable
         Assert.Empty(m_s.board.undoActions);
     }
 
+    private KeyNavigator navigator => m_s.world.FindObjectOfType<KeyNavigator>()!;
+
     [Fact]
-    public void The_list_never_opens_over_a_dialog_and_closes_when_one_comes_up_leaving_it_the_back_key()
+    public void Over_a_dialog_it_lists_the_screens_keys_holds_the_dialogs_keys_back_and_gives_the_focus_back()
     {
         m_s.Play((0, 3, 2, 1), (1, 0, 2, 1), (4, 0, 1, 2));
-        UIManager.instance.PushView(typeof(UIOptionPopup));
+        UIManager.instance.PushView(typeof(UIQuitApplication));
         m_s.Step(30);
-        m_s.Key(KeyPress.F1);
-        Assert.False(Help().isOpen);
-        UIManager.instance.Back();
-        m_s.Step(30);
-
+        m_s.Key(KeyPress.Tab);                     // shows the focus (on Cancel)
+        m_s.Key(KeyPress.Tab);
+        Assert.Equal("Ok", navigator.focus?.gameObject.name);
         m_s.Key(KeyPress.F1);
         Assert.True(Help().isOpen);
+        Assert.False(Help().showsBoardKeys);
+        m_s.Step();
+        var texts = ShownTexts();
+        foreach (var expected in new[] { "Move the focus", "Press the focused button", "Page through a list", "PgUp / PgDn / Home / End", "Back", "Full screen" })
+            Assert.Contains(expected, texts);
+        Assert.DoesNotContain("Hint", texts);
+        Assert.Null(navigator.focus);
+        m_s.Key(KeyPress.Enter);                   // the focused Ok is out of reach: nothing quits
+        m_s.Key(KeyPress.Tab);
+        Assert.False(m_s.world.quitRequested);
+        m_s.input.PressBack();                     // the list takes the back key: the dialog stays
+        m_s.Step(2);
+        Assert.False(Help().isOpen);
+        Assert.IsType<UIQuitApplication>(UIManager.instance.GetFrontView());
+        Assert.Equal("Ok", navigator.focus?.gameObject.name);   // where it stood before the list
+
+        // It closes when the view under it goes, and leaves the back key to a view pushed over the board's list.
+        m_s.Key(KeyPress.F1);
+        Assert.True(Help().isOpen);
+        UIManager.instance.Back();
+        m_s.Step();
+        Assert.False(Help().isOpen);
+        m_s.Step(30);
+        m_s.Key(KeyPress.F1);
+        Assert.True(Help().showsBoardKeys);
         UIManager.instance.PushView(typeof(UIOptionPopup));
         m_s.Step();
         Assert.False(Help().isOpen);
@@ -103,6 +128,45 @@ public sealed class KeyHelpTests : IDisposable
         m_s.input.PressBack();
         m_s.Step(30);
         Assert.Equal(0, UIManager.instance.GetCount());
+        Assert.False(Help().isOpen);
+    }
+
+    [Fact]
+    public void Over_the_level_select_it_opens_and_closing_it_gives_the_focus_back_to_the_far_tile()
+    {
+        DataManager.instance.user.stagePlay.lastPlayStage = 100;
+        m_s.Step();
+        m_s.Key(KeyPress.L);
+        m_s.Step(10);
+        m_s.Key(KeyPress.Enter);                   // the pack in play
+        m_s.Step();
+        m_s.Key(KeyPress.End);
+        var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
+        var far = select.tiles.Single(t => t.levelNum == 100);
+        Assert.Same(far.button, navigator.focus);
+        var offset = select.scroll!.offset;
+        m_s.Key(KeyPress.F1);
+        Assert.True(Help().isOpen);
+        Assert.False(Help().showsBoardKeys);
+        m_s.Step();
+        Assert.Null(navigator.focus);
+        m_s.Key(KeyPress.Question);
+        Assert.False(Help().isOpen);
+        m_s.Step();
+        Assert.Same(far.button, navigator.focus);
+        Assert.Equal(offset, select.scroll.offset);
+        Assert.Same(select, UIManager.instance.GetFrontView());
+    }
+
+    [Fact]
+    public void It_never_opens_over_an_ad()
+    {
+        m_s.WaitForAds();
+        DataManager.instance.user.hintCount = 0;
+        m_s.PlaySaved(1);
+        m_s.Key(KeyPress.H);
+        Assert.NotNull(m_s.adShowing);
+        m_s.Key(KeyPress.F1);
         Assert.False(Help().isOpen);
     }
 }

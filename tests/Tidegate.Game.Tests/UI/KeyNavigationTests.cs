@@ -65,13 +65,40 @@ public sealed class KeyNavigationTests : IDisposable
     }
 
     [Fact]
-    public void The_quit_dialog_offers_cancel_then_ok_and_enter_on_cancel_closes_it()
+    public void The_quit_dialog_starts_on_cancel_so_enter_at_once_closes_it_and_tab_reaches_ok()
     {
         Open(typeof(UIQuitApplication));
-        Assert.Equal(["Panel/Ok", "Panel/Cancel", "Panel/Ok", "Panel/Cancel"], TabOrder(3));
+        Assert.Equal(["Panel/Cancel", "Panel/Ok", "Panel/Cancel"], TabOrder(2));
         m_s.Key(KeyPress.Enter);
         m_s.Step(40);
         Assert.Equal(0, UIManager.instance.GetCount());
+        Assert.False(m_s.world.quitRequested);
+
+        // A keyboard player on the board: Escape brings the dialog up, and an Enter straight after keeps the game.
+        m_s.FocusByTab(m_s.Block(0));
+        m_s.input.PressBack();
+        m_s.Step(40);
+        Assert.IsType<UIQuitApplication>(UIManager.instance.GetFrontView());
+        Assert.Equal("Panel/Cancel", focusName);
+        m_s.Key(KeyPress.Enter);
+        m_s.Step(40);
+        Assert.Equal(0, UIManager.instance.GetCount());
+        Assert.False(m_s.world.quitRequested);
+        // On a gamepad the same: B brings the dialog up, A straight after keeps the game.
+        m_s.Pad(PadPress.B);
+        m_s.Step(40);
+        Assert.IsType<UIQuitApplication>(UIManager.instance.GetFrontView());
+        m_s.Pad(PadPress.A);
+        m_s.Step(40);
+        Assert.Equal(0, UIManager.instance.GetCount());
+        Assert.False(m_s.world.quitRequested);
+        // Ok still quits, one Tab away.
+        m_s.input.PressBack();
+        m_s.Step(40);
+        m_s.Key(KeyPress.Tab);
+        Assert.Equal("Panel/Ok", focusName);
+        m_s.Key(KeyPress.Enter);
+        Assert.True(m_s.world.quitRequested);
     }
 
     [Fact]
@@ -141,9 +168,7 @@ public sealed class KeyNavigationTests : IDisposable
         m_s.Key(KeyPress.L);
         var select = Assert.IsType<UILevelSelect>(UIManager.instance.GetFrontView());
         m_s.Step(10);
-        m_s.Key(KeyPress.Tab);
-        // Down the pack list to its first row, then into the pack.
-        for (var i = 0; i < 12 && navigator.focus != select.rows[0].button; i++) m_s.Key(KeyPress.Tab);
+        // The focus starts on the row of the pack in play; Enter opens it.
         Assert.Same(select.rows[0].button, navigator.focus);
         m_s.Key(KeyPress.Enter);
         Assert.False(select.isPackList);

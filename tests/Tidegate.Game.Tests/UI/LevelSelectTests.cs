@@ -163,7 +163,7 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
-    public void The_grid_scrolls_by_wheel_keys_and_drag_within_its_bounds_and_a_drag_over_a_tile_chooses_nothing()
+    public void The_grid_scrolls_by_wheel_and_drag_within_its_bounds_and_a_drag_over_a_tile_chooses_nothing()
     {
         SomeProgress();
         var select = OpenPack(0);
@@ -174,17 +174,14 @@ public sealed class LevelSelectTests : IDisposable
         m_s.input.Scroll(-2);
         m_s.Step();
         Assert.Equal(2 * scroll.wheelStep, scroll.offset);
-        m_s.input.PressKey(KeyPress.Up);
+        m_s.input.Scroll(1);
         m_s.Step();
-        Assert.Equal(2 * scroll.wheelStep - scroll.lineStep, scroll.offset);
-        m_s.input.PressKey(KeyPress.End);
+        Assert.Equal(scroll.wheelStep, scroll.offset);
+        m_s.input.Scroll(-1000);
         m_s.Step();
         Assert.Equal(scroll.maxOffset, scroll.offset);
         Assert.True(scroll.maxOffset > 10 * select.tileSize);
-        m_s.input.PressKey(KeyPress.PageDown);
-        m_s.Step();
-        Assert.Equal(scroll.maxOffset, scroll.offset);
-        m_s.input.PressKey(KeyPress.Home);
+        m_s.input.Scroll(1000);
         m_s.Step();
         Assert.Equal(0f, scroll.offset);
         Assert.False(Tile(select, 150).gameObject.activeSelf);   // far below the viewport: switched off

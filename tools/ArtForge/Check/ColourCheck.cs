@@ -1,3 +1,4 @@
+using ArtForge.Core;
 using SkiaSharp;
 using static ArtForge.Check.ColourVision;
 
@@ -14,6 +15,9 @@ public static class ColourCheck
 
     /// <summary>One pair that must stay apart; the names are keys of the colour table.</summary>
     public sealed record Pair(string a, string b);
+
+    /// <summary>The check of the drawn art: the pairs of <see cref="SpriteSwatches"/> measured on these sprites.</summary>
+    public static List<string> Problems(IReadOnlyList<SpriteSpec> specs) => Problems(SpriteSwatches.From(specs), SpriteSwatches.Pairs(specs));
 
     /// <summary>A line per pair and vision that falls short; empty when every pair stays apart.</summary>
     public static List<string> Problems(IReadOnlyDictionary<string, SKColor> colours, IEnumerable<Pair> pairs)

@@ -1,20 +1,22 @@
 using ArtForge.Core;
 using SkiaSharp;
+using Tidegate.Engine;
+using Tidegate.Engine.UI;
 
 namespace ArtForge.Check;
 
 /// <summary>
 /// The colour each picture shows a player, taken from the drawn sprites themselves so the check follows
 /// the art: the mean colour of the opaque body (grain, outline and fish included, as the eye averages
-/// them at a glance), and for an overlay the mean of what it covers once laid over the picture it sits on.
+/// them at a glance), for an overlay the mean of what it covers once laid over the picture it sits on,
+/// and for a picture the UI toolkit tints the mean under that tint over what shows through it.
 /// </summary>
 public static class SpriteSwatches
 {
     public const string Fish = "fish block", Wall = "wall post", Floor = "board floor", Shadow = "hint shadow on the floor",
-        FadedWood = "faded wood block", FadedFish = "faded fish block", Tile = "open level tile", NextTile = "next level tile",
-        LockedTile = "locked level tile", OptionOn = "option on", OptionOff = "option off";
-
-    private const string FadedUnder = "Board/block_h2_0";
+        FadedFish = "faded fish block", Tile = "open level tile", NextTile = "next level tile",
+        LockedTile = "locked level tile", OptionOn = "option on", OptionOff = "option off",
+        ChosenRing = "chosen option ring", Panel = "dialog panel";
 
     public static Dictionary<string, SKColor> From(IReadOnlyList<SpriteSpec> specs)
     {
@@ -23,19 +25,26 @@ public static class SpriteSwatches
         SKColor Over(string overlay, string under) => Mean(Pixels(byName[overlay]), Pixels(byName[under], byName[overlay]));
 
         var colours = new Dictionary<string, SKColor>();
-        foreach (var wood in WoodBlocks(specs)) colours[wood] = Body(wood);
+        foreach (var wood in WoodBlocks(specs))
+        {
+            colours[wood] = Body(wood);
+            colours[Faded(wood)] = Over(FadeOf(wood), wood);
+        }
         // The water is the fish block's colour cue; its fish is the shape cue, so the plain block is measured.
         colours[Fish] = Body("Board/block_fish_plain");
         colours[Wall] = Body("Board/wall_post");
         colours[Floor] = Body("Board/board_floor");
         colours[Shadow] = Over("Board/shadow_h2", "Board/board_floor");
-        colours[FadedWood] = Over("Board/fade_h2", FadedUnder);
         colours[FadedFish] = Over("Board/fade_h2", "Board/block_fish_plain");
+        colours[Panel] = Centre(byName["UI/dialog_panel"]);
         colours[Tile] = Body("UI/level_tile");
         colours[NextTile] = Body("UI/level_tile_next");
-        colours[LockedTile] = Body("UI/level_tile_locked");
+        // A locked tile is a button that takes no press, so the toolkit lays its disabled tint over the
+        // face (the level select keeps the default tints) and the dialog panel shows through it.
+        colours[LockedTile] = Tinted(Body("UI/level_tile_locked"), ColorBlock.defaultColorBlock.disabledColor, colours[Panel]);
         colours[OptionOn] = Body("UI/indicator_on");
         colours[OptionOff] = Body("UI/indicator_off");
+        colours[ChosenRing] = Body("UI/indicator_ring");
         return colours;
     }
 
@@ -47,21 +56,42 @@ public static class SpriteSwatches
         {
             pairs.Add(new(Fish, wood));
             pairs.Add(new(Wall, wood));
+            pairs.Add(new(Faded(wood), wood));
         }
         pairs.AddRange([
             // The ghost must show on the floor it lies on; against a block its dashed rim and missing
             // bevel tell it apart, and asking 3:1 of it against wood, water and stone as well would leave
             // the three no room (luminance allows only three steps of 3:1 between black and white).
             new(Fish, Wall), new(Shadow, Floor),
-            new(FadedWood, FadedUnder), new(FadedFish, Fish),
+            new(FadedFish, Fish),
             new(LockedTile, Tile), new(LockedTile, NextTile),
-            new(OptionOn, OptionOff),
+            new(OptionOn, OptionOff), new(ChosenRing, Panel),
         ]);
         return pairs;
     }
 
     private static IEnumerable<string> WoodBlocks(IReadOnlyList<SpriteSpec> specs) =>
         specs.Select(s => s.name).Where(n => n.StartsWith("Board/block_", StringComparison.Ordinal) && !n.StartsWith("Board/block_fish", StringComparison.Ordinal));
+
+    /// <summary>An opaque picture's colour multiplied by a UI tint, its alpha included, over what lies behind it.</summary>
+    private static SKColor Tinted(SKColor face, Color tint, SKColor behind)
+    {
+        byte Channel(byte f, float t, byte b) => (byte)Math.Round(Math.Clamp(f * t * tint.a + b * (1 - tint.a), 0, 255));
+        return new SKColor(Channel(face.Red, tint.r, behind.Red), Channel(face.Green, tint.g, behind.Green), Channel(face.Blue, tint.b, behind.Blue));
+    }
+
+    /// <summary>The pixel at the picture's centre: the part of a nine-sliced panel that stretches under what it holds.</summary>
+    private static SKColor Centre(SpriteSpec spec)
+    {
+        var (rgba, width, height) = Pixels(spec);
+        var i = ((height / 2) * width + width / 2) * 4;
+        return new SKColor(rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
+    private static string Faded(string wood) => "faded " + wood;
+
+    /// <summary>The fade drawn over a wooden block: the one of its shape ("Board/block_v3_1" takes "Board/fade_v3").</summary>
+    private static string FadeOf(string wood) => "Board/fade_" + wood["Board/block_".Length..^2];
 
     /// <summary>The sprite's straight RGBA pixels; cropped from the top-left to <paramref name="cropTo"/>'s size when given.</summary>
     private static (byte[] rgba, int width, int height) Pixels(SpriteSpec spec, SpriteSpec? cropTo = null)

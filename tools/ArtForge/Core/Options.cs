@@ -34,10 +34,12 @@ public sealed class Options : ForgeOptions
 
               (no option)      draw every sprite and write the PNGs that changed under DIR/Sprites
               --check          write nothing; exit 1 when a sprite is missing, differs from what the tool
-                               draws, or a PNG under Sprites is drawn by no family
+                               draws, or a PNG under Sprites is drawn by no family, or when the colour
+                               check (--colours) fails
               --colours        write nothing; exit 1 when two pictures that must read as different (fish
-                               block, wood, walls, hint shadow, fades, locked tiles, option discs) fall
-                               below 3:1 contrast with normal vision or simulated protan/deutan/tritanopia
+                               block, wood, walls, hint shadow, fades, locked tiles, option discs and the
+                               chosen one's ring) fall below 3:1 contrast with normal vision or simulated
+                               protan/deutan/tritanopia
               --sheet FILE     lay every sprite out on one contact-sheet PNG
               --preview FILE   draw a laid-out sample board from the sprites (blocks, fish, fade, hint shadow, hand)
               --only FAMILY    only this family (blocks, board, overlays, ui, ...)

@@ -19,9 +19,9 @@ public static class Palette
     public static readonly SKColor floor = Hex("#F3E2C0");
     public static readonly SKColor floorGrid = Hex("#E2CDA3");
 
-    public static readonly SKColor woodOutline = Hex("#7A4B1E");
+    /// <summary>Outline, grain and pegs of the blocks: a dark walnut that still reads on their mid-brown body.</summary>
+    public static readonly SKColor woodOutline = Hex("#4A2A10");
 
-    public static readonly SKColor fishBlock = Hex("#BDE6FA");
     public static readonly SKColor coral = Hex("#FF7F50");
     public static readonly SKColor ink = Hex("#1C5D87");
 

@@ -12,9 +12,12 @@ public sealed class BlockFamily : ISpriteFamily
 {
     public string name => "blocks";
 
-    /// <summary>Body top and bottom tones per variant; 3-cell blocks are a touch deeper.</summary>
-    private static readonly (string top, string bottom)[] s_twoCell = [("#EBBD6E", "#D39A4B"), ("#E4AE63", "#C88A3F"), ("#F0C886", "#D9A75A")];
-    private static readonly (string top, string bottom)[] s_threeCell = [("#E3AC5F", "#C68742"), ("#DDA259", "#BC7C38"), ("#EABC78", "#CF9A52")];
+    /// <summary>
+    /// Body top and bottom tones per variant: mid browns that differ in warmth more than in lightness, so each
+    /// keeps 3:1 from the pale fish block and from the near-black wall post with any colour vision.
+    /// </summary>
+    private static readonly (string top, string bottom)[] s_twoCell = [("#AB7440", "#8D5A28"), ("#AC703C", "#8E5525"), ("#AB7844", "#8F5E2C")];
+    private static readonly (string top, string bottom)[] s_threeCell = [("#A8723E", "#8A5826"), ("#A96D3B", "#8B5324"), ("#A97642", "#8D5C2B")];
 
     public IEnumerable<SpriteSpec> Sprites()
     {
@@ -62,8 +65,8 @@ public sealed class BlockFamily : ISpriteFamily
     private static void FishBlock(SKCanvas canvas, bool withFish)
     {
         const int w = 2 * BlockArt.Cell, h = BlockArt.Cell;
-        var style = new BoxStyle(Palette.Hex("#D6F1FD"), Palette.Hex("#9ED6F2"), Palette.ink);
-        BlockArt.Draw(canvas, w, h, style, Palette.Hex("#E2F5FE"), Palette.Hex("#B3E0F7"), Palette.ink.WithAlpha(0.35f), (c, body) =>
+        var style = new BoxStyle(Palette.Hex("#EEFAFF"), Palette.Hex("#C9EAFA"), Palette.ink);
+        BlockArt.Draw(canvas, w, h, style, Palette.Hex("#F6FCFF"), Palette.Hex("#D4F0FC"), Palette.ink.WithAlpha(0.35f), (c, body) =>
         {
             // Gentle ripples instead of grain, so the fish block never reads as wood.
             using var ripple = Shapes.Stroke(SKColors.White.WithAlpha(0.55f), 3f);

@@ -200,38 +200,55 @@ public sealed class BoardFamily : ISpriteFamily
         Shapes.BevelPath(canvas, rounded, style);
     }
 
+    /// <summary>
+    /// A wall cell: a near-black iron bollard on a dark slate plinth held by four iron bolts. It stays the
+    /// darkest thing on the board, so wood (mid) and the fish block (pale) keep their distance from it.
+    /// </summary>
     private static void WallPost(SKCanvas canvas)
     {
         const float c = BlockArt.Cell / 2f;
         var plinth = Shapes.Box(8, 8, BlockArt.Cell - 16, BlockArt.Cell - 16, 22);
-        var stone = new BoxStyle(Palette.Hex("#505C66"), Palette.Hex("#36414A"), Palette.Hex("#1F262C"))
+        var stone = new BoxStyle(Palette.Hex("#2A3239"), Palette.Hex("#1B2126"), Palette.Hex("#0B0F12"))
         {
-            outlineWidth = 5f, bevel = 8f, shadowOffset = new SKPoint(0, 5), shadowBlur = 4f,
+            outlineWidth = 5f, bevel = 8f, highlight = Palette.Hex("#8FA0AD").WithAlpha(0.35f), shadowOffset = new SKPoint(0, 5), shadowBlur = 4f,
         };
         Shapes.BevelBox(canvas, plinth, stone, k =>
         {
             // Chisel marks and a joint across the stone.
-            using var joint = Shapes.Stroke(Palette.Hex("#5F6C76").WithAlpha(0.55f), 3f);
+            using var joint = Shapes.Stroke(Palette.Hex("#3A444C").WithAlpha(0.8f), 3f);
             k.DrawLine(16, 44, 54, 40, joint);
             k.DrawLine(92, 108, 128, 104, joint);
         });
-        foreach (var (x, y) in new[] { (26f, 26f), (118f, 26f), (26f, 118f), (118f, 118f) }) Bolt(canvas, x, y);
+        foreach (var (x, y) in new[] { (26f, 26f), (118f, 26f), (26f, 118f), (118f, 118f) }) IronBolt(canvas, x, y);
         // The bollard: a dark iron post with a wider cap, seen from above.
-        using (var foot = Shapes.Fill(SKColors.Black.WithAlpha(0.35f)))
+        using (var foot = Shapes.Fill(SKColors.Black.WithAlpha(0.45f)))
         {
             foot.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
             canvas.DrawCircle(c, c + 5, 38, foot);
         }
         using var cap = Shapes.Circle(c, c, 36);
-        var iron = new BoxStyle(Palette.Hex("#4A5866"), Palette.Hex("#1F2933"), Palette.Hex("#11181F"))
+        var iron = new BoxStyle(Palette.Hex("#2C3640"), Palette.Hex("#12181E"), Palette.Hex("#06090C"))
         {
-            outlineWidth = 5f, bevel = 7f, highlight = Palette.Hex("#B8C7D3").WithAlpha(0.6f), shadowOffset = new SKPoint(0, 3), shadowBlur = 3f,
+            outlineWidth = 5f, bevel = 7f, highlight = Palette.Hex("#A9B8C4").WithAlpha(0.45f), shadowOffset = new SKPoint(0, 3), shadowBlur = 3f,
         };
         Shapes.BevelPath(canvas, cap, iron);
-        using var top = Shapes.Fill(Palette.Hex("#2B3742"));
-        top.Shader = Shapes.Radial(new SKPoint(c - 8, c - 10), 26, Palette.Hex("#6A7B8A"), Palette.Hex("#34414D"), Palette.Hex("#222C35"));
+        using var top = Shapes.Fill(Palette.Hex("#1C242C"));
+        top.Shader = Shapes.Radial(new SKPoint(c - 8, c - 10), 26, Palette.Hex("#34404A"), Palette.Hex("#192027"), Palette.Hex("#0F1418"));
         canvas.DrawCircle(c, c, 22, top);
-        using var ring = Shapes.Stroke(Palette.Hex("#11181F"), 3f);
+        using var ring = Shapes.Stroke(Palette.Hex("#06090C"), 3f);
         canvas.DrawCircle(c, c, 22, ring);
+    }
+
+    /// <summary>A dark iron bolt head with a glint, for the wall's plinth.</summary>
+    private static void IronBolt(SKCanvas canvas, float x, float y)
+    {
+        using var hole = Shapes.Fill(SKColors.Black.WithAlpha(0.5f));
+        canvas.DrawCircle(x, y + 2, 10, hole);
+        using var head = Shapes.Fill(Palette.Hex("#222A31"));
+        head.Shader = Shapes.Radial(new SKPoint(x - 3, y - 3), 11, Palette.Hex("#5A6772"), Palette.Hex("#222A31"), Palette.Hex("#11161A"));
+        canvas.DrawCircle(x, y, 8.5f, head);
+        using var line = Shapes.Stroke(Palette.Hex("#07090B"), 2f);
+        canvas.DrawCircle(x, y, 8.5f, line);
+        canvas.DrawLine(x - 4.5f, y - 4.5f, x + 4.5f, y + 4.5f, line);
     }
 }

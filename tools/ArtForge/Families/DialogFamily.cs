@@ -15,6 +15,8 @@ public sealed class DialogFamily : ISpriteFamily
     /// <summary>Corner room of the panels that must not stretch when they are nine-sliced.</summary>
     public const int PanelBorder = 100;
     public const int IconSize = 120;
+    /// <summary>The chosen-side ring's picture: an indicator's 110 plus room for the ring round the disc.</summary>
+    public const int RingSize = 130;
 
     private static readonly SKColor s_cream = Palette.Hex("#FFFDF7");
     private static readonly SKColor s_creamShade = Palette.Hex("#EEF5FA");
@@ -40,6 +42,7 @@ public sealed class DialogFamily : ISpriteFamily
         yield return new SpriteSpec("UI/choice_off", 190, 110, c => WideButton(c, 190, 110, Palette.Hex("#F08A7E"), Palette.Hex("#D4503F"), Palette.Hex("#8A2A1E")));
         yield return new SpriteSpec("UI/indicator_on", 110, 110, c => Indicator(c, on: true));
         yield return new SpriteSpec("UI/indicator_off", 110, 110, c => Indicator(c, on: false));
+        yield return new SpriteSpec("UI/indicator_ring", RingSize, RingSize, IndicatorRing);
         yield return new SpriteSpec("UI/icon_music", IconSize, IconSize, MusicIcon);
         yield return new SpriteSpec("UI/icon_sound", IconSize, IconSize, SoundIcon);
         yield return new SpriteSpec("UI/icon_vibration", IconSize, IconSize, VibrationIcon);
@@ -147,16 +150,20 @@ public sealed class DialogFamily : ISpriteFamily
         Shapes.BevelPath(canvas, knob, knobStyle);
     }
 
-    /// <summary>The pair shown beside each switch of the options dialog: a green tick disc (on) and a slate cross disc (off).</summary>
+    /// <summary>
+    /// The pair shown beside each switch of the options dialog: a deep green disc with a white tick (on) and
+    /// a pale rose disc with a deep red cross (off). One is dark and the other light, so they stay apart
+    /// with any colour vision; the marks differ in shape as well.
+    /// </summary>
     private static void Indicator(SKCanvas canvas, bool on)
     {
         using var disc = Shapes.Circle(55, 52, 46);
         var style = on
-            ? new BoxStyle(s_green, s_greenDark, s_greenOutline) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.6f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f }
-            : new BoxStyle(Palette.Hex("#F08A7E"), Palette.Hex("#D4503F"), Palette.Hex("#8A2A1E")) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.5f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f };
+            ? new BoxStyle(Palette.Hex("#20742A"), Palette.Hex("#13541A"), Palette.Hex("#0B3510")) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.45f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f }
+            : new BoxStyle(Palette.Hex("#FFF6F4"), Palette.Hex("#FDE2DD"), Palette.Hex("#E58275")) { outlineWidth = 6f, bevel = 7f, highlight = SKColors.White.WithAlpha(0.8f), shadowOffset = new SKPoint(0, 4), shadowBlur = 3f };
         Shapes.BevelPath(canvas, disc, style, c =>
         {
-            using var mark = Shapes.Stroke(SKColors.White, 11f);
+            using var mark = Shapes.Stroke(on ? SKColors.White : Palette.Hex("#DA5E50"), 11f);
             if (on)
             {
                 using var tick = new SKPath();
@@ -169,6 +176,16 @@ public sealed class DialogFamily : ISpriteFamily
                 c.DrawLine(72, 35, 38, 69, mark);
             }
         });
+    }
+
+    /// <summary>
+    /// The ring the options dialog draws round the chosen disc, so the chosen side shows by shape and not
+    /// by opacity alone. Centred like the indicator's disc (3 px above the picture's middle).
+    /// </summary>
+    private static void IndicatorRing(SKCanvas canvas)
+    {
+        using var ring = Shapes.Stroke(Palette.ink, 6f);
+        canvas.DrawCircle(RingSize / 2f, RingSize / 2f - 3, 56, ring);
     }
 
     private static void MusicIcon(SKCanvas canvas)

@@ -21,9 +21,9 @@ public sealed class LevelSelectFamily : ISpriteFamily
         yield return new SpriteSpec("UI/btn_levels", UiFamily.CornerSize, UiFamily.CornerSize, LevelsButton);
         yield return new SpriteSpec("UI/btn_back", 110, 110, BackButton);
         yield return new SpriteSpec("UI/pack_row", 880, 190, PackRow);
-        yield return new SpriteSpec("UI/level_tile", TileSize, TileSize, c => Tile(c, Palette.Hex("#FFF8E8"), Palette.Hex("#F1DDB4"), Palette.woodOutline));
-        yield return new SpriteSpec("UI/level_tile_next", TileSize, TileSize, c => Tile(c, Palette.Hex("#E4F6FF"), Palette.fishBlock, Palette.ink));
-        yield return new SpriteSpec("UI/level_tile_locked", TileSize, TileSize, c => Tile(c, Palette.Hex("#5E7284"), Palette.Hex("#485A6A"), Palette.Hex("#2C3B48")));
+        yield return new SpriteSpec("UI/level_tile", TileSize, TileSize, c => Tile(c, Palette.Hex("#FFFDF6"), Palette.Hex("#FAEFD6"), Palette.Hex("#A87A48")));
+        yield return new SpriteSpec("UI/level_tile_next", TileSize, TileSize, c => Tile(c, Palette.Hex("#F6FCFF"), Palette.Hex("#DAF1FC"), Palette.Hex("#3F86B8")));
+        yield return new SpriteSpec("UI/level_tile_locked", TileSize, TileSize, c => Tile(c, Palette.Hex("#11161B"), Palette.Hex("#080B0E"), Palette.Hex("#020304"), lit: 0.15f));
         yield return new SpriteSpec("UI/lock", 72, 72, Lock);
         yield return new SpriteSpec("UI/star_small_on", StarSize, StarSize, c => SmallStar(c, earned: true));
         yield return new SpriteSpec("UI/star_small_off", StarSize, StarSize, c => SmallStar(c, earned: false));
@@ -60,13 +60,13 @@ public sealed class LevelSelectFamily : ISpriteFamily
         Shapes.BevelBox(canvas, box, style);
     }
 
-    /// <summary>A rounded tile with a soft shadow, a gradient face, lit and shaded edges and an outline.</summary>
-    private static void Tile(SKCanvas canvas, SKColor top, SKColor bottom, SKColor outline)
+    /// <summary>A rounded tile with a soft shadow, a gradient face, lit and shaded edges and an outline; <paramref name="lit"/> is the lit edge's strength.</summary>
+    private static void Tile(SKCanvas canvas, SKColor top, SKColor bottom, SKColor outline, float lit = 0.7f)
     {
         var box = Shapes.Box(8, 6, TileSize - 16, TileSize - 18, 30);
         var style = new BoxStyle(top, bottom, outline)
         {
-            outlineWidth = 5f, bevel = 9f, highlight = SKColors.White.WithAlpha(0.7f), shadowOffset = new SKPoint(0, 6), shadowBlur = 4f,
+            outlineWidth = 5f, bevel = 9f, highlight = SKColors.White.WithAlpha(lit), shadowOffset = new SKPoint(0, 6), shadowBlur = 4f,
         };
         Shapes.BevelBox(canvas, box, style);
     }

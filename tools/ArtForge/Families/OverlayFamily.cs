@@ -46,10 +46,10 @@ public sealed class OverlayFamily : ISpriteFamily
         canvas.DrawRoundRect(Shapes.Inset(body, 6f), rim);
     }
 
-    /// <summary>The dim laid over a block that cannot take part: the block's body at 50 % black, dark enough to keep 3:1 against an undimmed block.</summary>
+    /// <summary>The dim laid over a block that cannot take part: the block's body at 70 % black, dark enough to keep 3:1 against an undimmed mid-brown block.</summary>
     private static void Fade(SKCanvas canvas, int w, int h)
     {
-        using var fill = Shapes.Fill(SKColors.Black.WithAlpha(0.5f));
+        using var fill = Shapes.Fill(SKColors.Black.WithAlpha(0.7f));
         canvas.DrawRoundRect(BlockArt.Body(w, h), fill);
     }
 
