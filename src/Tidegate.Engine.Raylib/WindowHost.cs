@@ -50,6 +50,8 @@ public sealed class WindowHost : EngineHost
     private readonly RaylibAudioBackend? m_audio;
     private readonly Stopwatch m_frameWatch = new();
     private int m_appliedFrameRate;
+    private long m_due;
+    private bool m_nextStartsEarly;
     private bool m_disposed;
     private readonly string m_dataFolder;
     private WindowPlacement? m_windowed;
@@ -357,14 +359,28 @@ public sealed class WindowHost : EngineHost
     private void HoldFrame(long frameStart)
     {
         if (m_appliedFrameRate <= 0 || m_waiter == null) return;
-        var due = frameStart + Stopwatch.Frequency / m_appliedFrameRate;
+        // Frames are due on a fixed cadence, so a wait that ends late is made up by the next one. A frame
+        // started early (for a post or an event) keeps the due time it came before; a frame more than a
+        // whole period late (slow frames, a pause) starts the cadence afresh.
+        if (!m_nextStartsEarly)
+        {
+            var period = Stopwatch.Frequency / m_appliedFrameRate;
+            m_due += period;
+            if (m_due <= frameStart) m_due = frameStart + period;
+        }
+        m_nextStartsEarly = true;
+        var due = m_due;
         m_waiter.NewFrame();
         while (true)
         {
             // Waits count whole milliseconds: to the nearest, and a frame due within half of one goes now
             // (it reads the events as they are: no further read comes before it).
             var wait = (int)Math.Round((due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
-            if (wait <= 0) return;
+            if (wait <= 0)
+            {
+                m_nextStartsEarly = false;
+                return;
+            }
             if (WindowEventNews())
             {
                 framesWokenByEvent++;
