@@ -14,9 +14,12 @@ public sealed class WakeWindowTests
     /// <summary>Frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of real time.</summary>
     private static bool Until(WindowSession w, Func<bool> condition, double seconds = 10) => w.FramesUntilWithin(condition, seconds);
 
-    [WindowFact]
+    // On a display of its own: windows of tests in other processes opening over this one and closing
+    // again uncover it, and an uncovered window is rightly drawn again.
+    [WindowManagerFact]
     public void Work_posted_by_another_thread_while_the_window_waits_runs_long_before_the_next_tick()
     {
+        using var wm = WindowManager.Start();
         using var w = new WindowSession(fixedStep: false, drawEveryFrame: true);
         var host = w.host;
         w.Frames(10);                                                   // nothing moves: every later frame is left unpresented

@@ -5,7 +5,7 @@ namespace Tidegate.Window.Tests;
 
 /// <summary>
 /// A small window manager (openbox) for a test that needs one: bare Xvfb has none, so a window there can
-/// be neither minimised nor restored. The manager runs on a private virtual display of its own, which this
+/// be neither minimised nor restored. Also for a test that needs a display no other test's window covers. The manager runs on a private virtual display of its own, which this
 /// process uses until the manager is disposed, so the window tests of other processes on the shared display
 /// are never managed (moved or decorated) by it. Only a window opened after <see cref="Start"/> lives there:
 /// the window system connects to the display named when the window opens.
