@@ -11,9 +11,6 @@ namespace Tidegate.Window.Tests;
 [Collection(SerialCollection.Name)]
 public sealed class WakeWindowTests
 {
-    /// <summary>Frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of real time.</summary>
-    private static bool Until(WindowSession w, Func<bool> condition, double seconds = 10) => w.FramesUntilWithin(condition, seconds);
-
     // On a display of its own: windows of tests in other processes opening over this one and closing
     // again uncover it, and an uncovered window is rightly drawn again.
     [WindowManagerFact]
@@ -40,7 +37,7 @@ public sealed class WakeWindowTests
         });
         var wall = Stopwatch.StartNew();
         worker.Start();
-        Assert.True(Until(w, () => delays.Count == posts, 30), "the posted work did not all run");
+        Assert.True(w.FramesUntilWithin(() => delays.Count == posts, 30), "the posted work did not all run");
         worker.Join();
 
         delays.Sort();
@@ -70,7 +67,7 @@ public sealed class WakeWindowTests
         w.Frames(10);
         var at = RL.GetWindowPosition();
         Xdotool("mousemove", $"{(int)at.X + 100}", $"{(int)at.Y + 100}");
-        Assert.True(Until(w, () => RL.IsCursorOnScreen()), "the pointer never came into the window");
+        Assert.True(w.FramesUntilWithin(() => RL.IsCursorOnScreen()), "the pointer never came into the window");
         w.Frames(10);
         return w;
     }
@@ -131,9 +128,9 @@ public sealed class WakeWindowTests
         Assert.Equal(presented, host.presentedFrames);              // still: nothing presented
 
         RL.MinimizeWindow();
-        Assert.True(Until(w, () => RL.IsWindowMinimized()), "the window never reported itself minimised");
+        Assert.True(w.FramesUntilWithin(() => RL.IsWindowMinimized()), "the window never reported itself minimised");
         RL.RestoreWindow();
-        Assert.True(Until(w, () => !RL.IsWindowMinimized() && host.presentedFrames > presented), "the restored window was not drawn again");
+        Assert.True(w.FramesUntilWithin(() => !RL.IsWindowMinimized() && host.presentedFrames > presented), "the restored window was not drawn again");
         w.Frames(30);
         presented = host.presentedFrames;
         w.Frames(30);
@@ -141,11 +138,11 @@ public sealed class WakeWindowTests
 
         var at = RL.GetWindowPosition();
         Xdotool("mousemove", "1270", "1010");                       // off the window, then back in
-        Assert.True(Until(w, () => !RL.IsCursorOnScreen()), "the pointer never left the window");
+        Assert.True(w.FramesUntilWithin(() => !RL.IsCursorOnScreen()), "the pointer never left the window");
         w.Frames(10);
         presented = host.presentedFrames;
         Xdotool("mousemove", $"{(int)at.X + 100}", $"{(int)at.Y + 100}");
-        Assert.True(Until(w, () => host.presentedFrames > presented), "the window was not drawn again when the pointer came in");
+        Assert.True(w.FramesUntilWithin(() => host.presentedFrames > presented), "the window was not drawn again when the pointer came in");
         Assert.True(RL.IsCursorOnScreen());
     }
 }
