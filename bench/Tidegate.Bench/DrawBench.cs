@@ -23,7 +23,8 @@ namespace Tidegate.Bench;
 /// </summary>
 public static class DrawBench
 {
-    private sealed class TimedBackend(IRenderBackend inner) : IRenderBackend
+    /// <summary>Times each render list a backend draws.</summary>
+    internal sealed class TimedBackend(IRenderBackend inner) : IRenderBackend
     {
         public double lastSeconds;
 

@@ -10,6 +10,7 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "draw": return DrawBench.Run();
+            case "gameframe": return GameFrameBench.Run(args[1..]);
             case "game": GameBench.Run(); return 0;
             case "dialogs": DialogBench.Run(); return 0;
             case "ad": return AdBench.Run();
@@ -19,7 +20,7 @@ public static class Program
             case "puzzle": PuzzleBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200); return 0;
             case "present": return PresentBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
             default:
-                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, game, dialogs, ad, scenery, levels, resume, puzzle [boards per difficulty], present [seconds]");
+                Console.Error.WriteLine($"unknown scenario '{scenario}'; known: engine, draw, gameframe [frames] [WxH ...] [--shots DIR] [--list], game, dialogs, ad, scenery, levels, resume, puzzle [boards per difficulty], present [seconds]");
                 return 2;
         }
     }

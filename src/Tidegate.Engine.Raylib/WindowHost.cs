@@ -81,6 +81,7 @@ public sealed class WindowHost : EngineHost
 
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = new FrameGate(this);
+        world.resources.TextureLoaded += m_renderer.Prepare;
         world.inputSource = m_input = new RaylibInput(this.settings);
         if (!this.settings.fixedStep) m_waiter = new FrameWaiter(world.mainThread, X11EventSocket.Find(Environment.GetEnvironmentVariable("DISPLAY")));
         world.clipboard = new RaylibClipboard();
@@ -499,6 +500,7 @@ public sealed class WindowHost : EngineHost
             m_audio.Dispose();
         }
         world.renderBackend = null;
+        world.resources.TextureLoaded -= m_renderer.Prepare;
         world.textRasterizer = null;
         m_waiter?.Dispose();
         RL.CloseWindow();

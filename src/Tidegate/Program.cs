@@ -99,9 +99,10 @@ public static class Program
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
         using var host = new WindowHost(hostOptions, new WindowSettings { fixedStep = options.fixedStep, rememberPlacement = !options.sizeGiven });
+        if (options.frames != null) host.world.AddSystem(new StartupTimes());
         host.world.LoadScene(options.showcase ? GameScene.ComposeShowcase : world => GameScene.Compose(world, null, options.board, prepareDaily: true));
         host.Run(options.frames ?? 0, options.screenshot);
-        // The start-up bench reads this line: launch to the last of the frames asked for, before shutting down.
+        // The start-up bench reads this line (and those of StartupTimes): launch to the last of the frames asked for, before shutting down.
         if (options.frames != null)
             Log.Info($"[Window] {host.frames} frames done {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after launch");
         FinishWrites();

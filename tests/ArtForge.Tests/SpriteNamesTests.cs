@@ -54,7 +54,7 @@ public class SpriteNamesTests
             data.Add($"UI/indicator_{state}", 110, 110);
             data.Add($"UI/choice_{state}", 190, 110);
         }
-        foreach (var icon in new[] { "music", "sound", "vibration", "privacy", "options", "quit" }) data.Add($"UI/icon_{icon}", 120, 120);
+        foreach (var icon in new[] { "music", "music_unfocused", "sound", "vibration", "privacy", "options", "quit" }) data.Add($"UI/icon_{icon}", 120, 120);
         data.Add("UI/consent_panel", 960, 1240);
         data.Add("UI/title", 960, 440);
         data.Add("UI/title_glow", 1080, 600);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidegate.Engine.Logging;
@@ -7,11 +8,20 @@ using RL = Raylib_cs.Raylib;
 namespace Tidegate.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Uploads the engine's textures to the GPU on first use and keeps the handle in
-/// <see cref="EngineTexture.backendData"/>. PNG files are decoded by raylib; pixel textures are copied
-/// from <see cref="EngineTexture.pixels"/> and uploaded again when their version changes. Every texture
-/// is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so smooth filtering
-/// never bleeds dark fringes from transparent pixels.
+/// Uploads the engine's textures to the GPU and keeps the handle in <see cref="EngineTexture.backendData"/>.
+/// PNG files are decoded by raylib on workers from the moment they are loaded (<see cref="Prepare"/>,
+/// <see cref="PictureDecoder"/>) and uploaded a few at a time after a frame's drawing
+/// (<see cref="UploadAhead"/>), or at the latest when first drawn, which then waits for the decode or
+/// does it: a texture is never drawn missing. Pixel textures are copied from
+/// <see cref="EngineTexture.pixels"/> when first drawn and uploaded again when their version changes.
+/// Every texture is stored premultiplied (drawn with <see cref="BlendMode.AlphaPremultiply"/>), so
+/// smooth filtering never bleeds dark fringes from transparent pixels.
+///
+/// A smooth texture's mipmap levels (made on the CPU, <see cref="MipChain"/>) are uploaded as textures of
+/// their own, its halvings, all sampled bilinearly without mipmaps: a sprite drawn small is drawn from
+/// the halving nearest above its size on the screen (<see cref="TryGet(EngineTexture, float, out Texture2D, out EmptyCells)"/>).
+/// A software rasteriser pays for every trilinear sample (two levels, the level worked out per block of
+/// pixels); one bilinear sample from a picture near the drawn size costs much less and looks the same.
 ///
 /// A GPU texture lives as long as its engine texture: when the engine texture is collected, the handle's
 /// finaliser queues the GPU name and the next frame deletes it on the render thread. Handles remember
@@ -24,9 +34,14 @@ internal sealed class GpuTextures
     private static readonly List<(uint id, int context)> s_released = new();
     private static int s_contextCounter;
 
+    /// <summary>Halvings stop once both sides are under this many pixels.</summary>
+    private const int SmallestSide = 4;
+
     private readonly int m_context;
     private byte[] m_scratch = [];
     private readonly List<(uint id, int context)> m_toDelete = new();
+    /// <summary>Textures being decoded or decoded and not uploaded yet, in the order they were loaded.</summary>
+    private readonly List<EngineTexture> m_ahead = new();
 
     public GpuTextures()
     {
@@ -40,15 +55,82 @@ internal sealed class GpuTextures
         public int version;
         public int context;
         public bool failed;
+        /// <summary>The file's decode on a worker, until the texture is uploaded.</summary>
+        public PictureDecoder.Job? decoding;
+        /// <summary>The smaller mipmap levels of a smooth texture, largest first (empty for one drawn with point filtering).</summary>
+        public Texture2D[] halvings = [];
+        /// <summary>Where the picture is empty, when enough of it is to be drawn round (see <see cref="EmptyCells"/>).</summary>
+        public EmptyCells? emptyCells;
 
         ~Handle()
         {
             if (texture.Id == 0) return;
-            lock (s_gate) s_released.Add((texture.Id, context));
+            lock (s_gate)
+            {
+                s_released.Add((texture.Id, context));
+                foreach (var h in halvings) s_released.Add((h.Id, context));
+            }
         }
     }
 
-    /// <summary>The GPU texture of an engine texture, uploading it when needed; false when it cannot be loaded.</summary>
+    /// <summary>Queues a PNG texture's decode, so that it is ready before it is first drawn.</summary>
+    public void Prepare(EngineTexture texture)
+    {
+        if (texture.filePath == null || texture.backendData != null) return;
+        texture.backendData = new Handle { context = m_context, version = texture.version, decoding = PictureDecoder.Start(texture.filePath) };
+        m_ahead.Add(texture);
+    }
+
+    /// <summary>
+    /// Uploads textures whose decode has finished, in the order they were loaded, until
+    /// <paramref name="budgetSeconds"/> have gone; called after a frame has been drawn.
+    /// </summary>
+    public void UploadAhead(double budgetSeconds)
+    {
+        if (m_ahead.Count == 0) return;
+        var start = Stopwatch.GetTimestamp();
+        var kept = 0;
+        for (var i = 0; i < m_ahead.Count; i++)
+        {
+            var texture = m_ahead[i];
+            var decoding = ((Handle)texture.backendData!).decoding;
+            if (decoding == null) continue;   // drawn already
+            if (!decoding.isCompleted || Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)
+            {
+                m_ahead[kept++] = texture;
+                continue;
+            }
+            // A file that did not decode is left for its first draw, which says so.
+            if (decoding.result != null) FinishUpload(texture, (Handle)texture.backendData);
+        }
+        m_ahead.RemoveRange(kept, m_ahead.Count - kept);
+    }
+
+    /// <summary>
+    /// The GPU texture to draw an engine texture from where <paramref name="shrink"/> of its pixels fall on
+    /// one pixel of the screen: the smallest halving still at least the drawn size (the full picture when
+    /// drawn at more than half size). Its pixels are the engine texture's scaled by its width and height
+    /// over the engine texture's; <paramref name="emptyCells"/> tells where the picture draws nothing (null
+    /// when that is not worth knowing). False when the texture cannot be loaded.
+    /// </summary>
+    public bool TryGet(EngineTexture texture, float shrink, out Texture2D gpu, out EmptyCells? emptyCells)
+    {
+        emptyCells = null;
+        if (!TryGet(texture, out gpu)) return false;
+        var handle = (Handle)texture.backendData!;
+        emptyCells = handle.emptyCells;
+        var halvings = handle.halvings;
+        var level = 0;
+        while (level < halvings.Length && shrink >= 2f)
+        {
+            shrink *= 0.5f;
+            level++;
+        }
+        if (level > 0) gpu = halvings[level - 1];
+        return true;
+    }
+
+    /// <summary>The GPU texture of an engine texture at full size, uploading it when needed; false when it cannot be loaded.</summary>
     public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {
         var handle = texture.backendData as Handle;
@@ -58,6 +140,7 @@ internal sealed class GpuTextures
             texture.backendData = handle;
             Upload(texture, handle);
         }
+        else if (handle.decoding != null) FinishUpload(texture, handle);
         else if (!handle.failed && handle.version != texture.version && texture.pixels != null)
         {
             handle.version = texture.version;
@@ -81,69 +164,97 @@ internal sealed class GpuTextures
         m_toDelete.Clear();
     }
 
-    private unsafe void Upload(EngineTexture texture, Handle handle)
+    /// <summary>Uploads a texture that was never prepared: pixels made in code, or a file decoded here and now.</summary>
+    private void Upload(EngineTexture texture, Handle handle)
     {
-        Image image;
-        if (texture.pixels != null)
+        if (texture.pixels != null) UploadPixels(texture, handle);
+        else Store(texture, handle, DecodedPicture.FromPng(texture.filePath!));
+    }
+
+    /// <summary>Uploads a prepared texture, decoding it now or waiting for its decode if it has not finished.</summary>
+    private void FinishUpload(EngineTexture texture, Handle handle)
+    {
+        var picture = handle.decoding!.Take();
+        handle.decoding = null;
+        Store(texture, handle, picture);
+    }
+
+    private static unsafe void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
+    {
+        if (picture == null)
         {
-            var premultiplied = Premultiply(texture.pixels);
-            fixed (byte* p = premultiplied)
-            {
-                image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                handle.texture = RL.LoadTextureFromImage(image);
-            }
+            handle.failed = true;
+            Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
+            return;
         }
-        else
+        using (picture)
         {
-            image = RL.LoadImage(texture.filePath!);
-            if (!RL.IsImageValid(image))
-            {
-                handle.failed = true;
-                Log.Error($"[Render] cannot load texture '{texture.name}' from {texture.filePath}");
-                return;
-            }
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            RL.ImageAlphaPremultiply(ref image);
-            handle.texture = RL.LoadTextureFromImage(image);
-            RL.UnloadImage(image);
+            handle.emptyCells = picture.emptyCells;
+            UploadChain(texture, handle, picture.data, picture.levels);
         }
+    }
+
+    /// <summary>A pixel texture made premultiplied, with its chain when smooth, in a scratch buffer reused across uploads.</summary>
+    private unsafe void UploadPixels(EngineTexture texture, Handle handle)
+    {
+        var size = texture.smooth ? MipChain.Size(texture.width, texture.height) : texture.pixels!.Length;
+        if (m_scratch.Length < size) m_scratch = new byte[size];
+        Premultiply(texture.pixels!, m_scratch);
+        var levels = texture.smooth ? MipChain.Build(m_scratch, texture.width, texture.height, m_scratch) : 1;
+        handle.emptyCells = EmptyCells.Find(m_scratch.AsSpan(0, texture.pixels!.Length), texture.width, texture.height);
+        fixed (byte* p = m_scratch) UploadChain(texture, handle, p, levels);
+    }
+
+    /// <summary>New pixels of a pixel texture: uploaded afresh, so that the halvings follow them.</summary>
+    private void Update(EngineTexture texture, Handle handle)
+    {
+        Rlgl.UnloadTexture(handle.texture.Id);
+        foreach (var h in handle.halvings) Rlgl.UnloadTexture(h.Id);
+        handle.texture = default;
+        handle.halvings = [];
+        Upload(texture, handle);
+    }
+
+    /// <summary>
+    /// Uploads level 0 of a mipmap chain (all a point-filtered texture needs) and, for a smooth texture,
+    /// the levels after it as its halvings, each clamped at its edges (so that a sprite's edge never
+    /// samples the opposite edge) and sampled bilinearly; when the driver refuses, the texture is marked failed.
+    /// </summary>
+    private static unsafe void UploadChain(EngineTexture texture, Handle handle, byte* chain, int levels)
+    {
+        handle.texture = Configure(DecodedPicture.Upload(chain, texture.width, texture.height, 1), texture.smooth);
         if (handle.texture.Id == 0)
         {
             handle.failed = true;
             Log.Error($"[Render] cannot upload texture '{texture.name}' ({texture.width}×{texture.height})");
             return;
         }
-        Configure(texture, handle);
-    }
-
-    private unsafe void Update(EngineTexture texture, Handle handle)
-    {
-        var premultiplied = Premultiply(texture.pixels!);
-        fixed (byte* p = premultiplied) RL.UpdateTexture(handle.texture, p);
-        if (handle.texture.Mipmaps > 1) RL.GenTextureMipmaps(ref handle.texture);
-    }
-
-    private static void Configure(EngineTexture texture, Handle handle)
-    {
-        // Clamp, so that a sprite's edge never samples the opposite edge.
-        RL.SetTextureWrap(handle.texture, TextureWrap.Clamp);
-        if (texture.smooth)
+        if (!texture.smooth) return;
+        var halvings = new List<Texture2D>();
+        int w = texture.width, h = texture.height;
+        for (var level = 1; level < levels; level++)
         {
-            // Mipmaps keep large pictures drawn small from shimmering.
-            RL.GenTextureMipmaps(ref handle.texture);
-            RL.SetTextureFilter(handle.texture, handle.texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            chain += w * h * 4;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            if (Math.Max(w, h) < SmallestSide) break;
+            var half = Configure(DecodedPicture.Upload(chain, w, h, 1), smooth: true);
+            if (half.Id == 0) break;   // drawn from the larger levels only
+            halvings.Add(half);
         }
-        else
-        {
-            RL.SetTextureFilter(handle.texture, TextureFilter.Point);
-        }
+        handle.halvings = halvings.ToArray();
     }
 
-    /// <summary>Straight RGBA to premultiplied, into a scratch buffer reused across uploads.</summary>
-    private byte[] Premultiply(byte[] straight)
+    private static Texture2D Configure(Texture2D gpu, bool smooth)
     {
-        if (m_scratch.Length < straight.Length) m_scratch = new byte[straight.Length];
-        var dst = m_scratch;
+        if (gpu.Id == 0) return gpu;
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        RL.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        return gpu;
+    }
+
+    /// <summary>Straight RGBA to premultiplied, into the start of <paramref name="dst"/>.</summary>
+    private static void Premultiply(byte[] straight, byte[] dst)
+    {
         var src = MemoryMarshal.Cast<byte, uint>(straight.AsSpan());
         var outPixels = MemoryMarshal.Cast<byte, uint>(dst.AsSpan(0, straight.Length));
         for (var i = 0; i < src.Length; i++)
@@ -157,6 +268,5 @@ internal sealed class GpuTextures
             var b = (((px >> 16) & 0xFF) * a + 127) / 255;
             outPixels[i] = r | (g << 8) | (b << 16) | (a << 24);
         }
-        return dst;
     }
 }

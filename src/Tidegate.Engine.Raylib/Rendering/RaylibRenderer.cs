@@ -12,6 +12,9 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
+    /// <summary>Time a frame may spend uploading textures decoded ahead of their first draw.</summary>
+    public const double UploadAheadSeconds = 0.002;
+
     private readonly GpuTextures m_textures = new();
     private RectF[] m_clips = new RectF[8];
     private int m_clipDepth;
@@ -24,6 +27,9 @@ public sealed class RaylibRenderer : IRenderBackend
 
     /// <summary>Render lists drawn so far (the window presents a frame only when one was drawn in it).</summary>
     public long renderCount { get; private set; }
+
+    /// <summary>Starts decoding a texture file on a worker as soon as it is loaded (the resource loader's <see cref="Storage.ResourceLoader.TextureLoaded"/>).</summary>
+    public void Prepare(Texture texture) => m_textures.Prepare(texture);
 
     public void Render(RenderList list)
     {
@@ -50,6 +56,9 @@ public sealed class RaylibRenderer : IRenderBackend
             m_clipDepth = 0;
         }
         RL.EndBlendMode();
+        // After what this frame draws (its own textures came first), and never in the first frame,
+        // which the player is waiting for.
+        if (renderCount > 0) m_textures.UploadAhead(UploadAheadSeconds);
         lastCommandCount = items.Length;
         renderCount++;
     }
@@ -57,11 +66,71 @@ public sealed class RaylibRenderer : IRenderBackend
     private void DrawQuad(in DrawCommand c)
     {
         if (c.texture == null || c.color.a <= 0f || c.size.x == 0f || c.size.y == 0f) return;
-        if (!m_textures.TryGet(c.texture, out var gpu)) return;
         var src = c.source;
+        // Texture pixels per screen pixel along the more shrunk side, as a GPU picks its mipmap level.
+        var shrink = MathF.Max(MathF.Abs(src.width / c.size.x), MathF.Abs(src.height / c.size.y));
+        if (!m_textures.TryGet(c.texture, shrink, out var gpu, out var emptyCells)) return;
+        if (emptyCells != null && c.rotation == 0f && src.x == 0f && src.y == 0f && src.width == c.texture.width && src.height == c.texture.height)
+        {
+            DrawAround(gpu, in c, emptyCells);
+            return;
+        }
+        if (gpu.Width != c.texture.width || gpu.Height != c.texture.height)
+        {
+            var sx = (float)gpu.Width / c.texture.width;
+            var sy = (float)gpu.Height / c.texture.height;
+            src = new RectF(src.x * sx, src.y * sy, src.width * sx, src.height * sy);
+        }
         var source = new Rectangle(src.x, src.y, c.flipX ? -src.width : src.width, c.flipY ? -src.height : src.height);
         var dest = new Rectangle(c.center.x, c.center.y, c.size.x, c.size.y);
         RL.DrawTexturePro(gpu, source, dest, new Vector2(c.size.x * 0.5f, c.size.y * 0.5f), c.rotation, Premultiplied(c.color));
+    }
+
+    /// <summary>
+    /// Draws a whole, unturned picture as the runs of cells in each row that hold something, so that the
+    /// rasteriser never shades its empty parts. Runs of neighbouring rows meet on the same horizontal
+    /// line, computed alike for both, so no pixel row is drawn twice or left out.
+    /// </summary>
+    private static void DrawAround(Texture2D gpu, in DrawCommand c, EmptyCells cells)
+    {
+        var tint = Premultiplied(c.color);
+        float left = c.center.x - c.size.x * 0.5f, top = c.center.y - c.size.y * 0.5f;
+        float width = c.texture!.width, height = c.texture.height;
+        Rlgl.SetTexture(gpu.Id);
+        for (var row = 0; row < cells.rows; row++)
+        {
+            var v0 = row * EmptyCells.Side / height;
+            var v1 = MathF.Min(1f, (row + 1) * EmptyCells.Side / height);
+            var column = 0;
+            while (column < cells.columns)
+            {
+                if (cells.IsEmpty(column, row)) { column++; continue; }
+                var first = column;
+                while (column < cells.columns && !cells.IsEmpty(column, row)) column++;
+                var u0 = first * EmptyCells.Side / width;
+                var u1 = MathF.Min(1f, column * EmptyCells.Side / width);
+                // On the screen, a flipped picture's cells run the other way.
+                var (x0, x1) = c.flipX ? (1f - u1, 1f - u0) : (u0, u1);
+                var (y0, y1) = c.flipY ? (1f - v1, 1f - v0) : (v0, v1);
+                Piece(left + x0 * c.size.x, top + y0 * c.size.y, left + x1 * c.size.x, top + y1 * c.size.y,
+                    c.flipX ? u1 : u0, c.flipY ? v1 : v0, c.flipX ? u0 : u1, c.flipY ? v0 : v1, tint);
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One screen rectangle textured from (u0, v0) at its top left to (u1, v1) at its bottom right, wound as raylib winds its quads.</summary>
+    private static void Piece(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
     }
 
     private void PushClip(RectF clip)

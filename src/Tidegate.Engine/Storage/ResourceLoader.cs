@@ -37,6 +37,12 @@ public sealed class ResourceLoader
 
     public bool Exists(string name) => m_index.ContainsKey(name);
 
+    /// <summary>
+    /// Raised on the loading thread when a texture file is first loaded, before anything draws it: a
+    /// backend can start decoding it then.
+    /// </summary>
+    public event Action<Texture>? TextureLoaded;
+
     /// <summary>How many times a resource of this name was asked for (tests check caching with it).</summary>
     public int RequestCount(string name) => m_requests.TryGetValue(name, out var n) ? n : 0;
 
@@ -96,6 +102,7 @@ public sealed class ResourceLoader
         }
         var texture = Texture.FromFile(name, file);
         m_textures[name] = texture;
+        TextureLoaded?.Invoke(texture);
         return texture;
     }
 

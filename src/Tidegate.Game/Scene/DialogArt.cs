@@ -18,6 +18,8 @@ public static class DialogArt
     /// <summary>The ring's picture against an indicator's: 130 pixels to 110.</summary>
     public const float RingScale = 130f / 110f;
     public const string IconMusic = "icon_music", IconSound = "icon_sound", IconVibration = "icon_vibration";
+    /// <summary>The row that keeps the music playing while the window is in the background.</summary>
+    public const string IconMusicUnfocused = "icon_music_unfocused";
     public const string IconPrivacy = "icon_privacy", IconOptions = "icon_options", IconQuit = "icon_quit";
     public const string ConsentPanel = "consent_panel";
 

@@ -56,7 +56,7 @@ public static class DialogTemplates
         (options.bgmOn, options.bgmOff) = OptionRows.Switch(panel, "Music", "option_music", DialogArt.IconMusic, OptionRowsY, options.BgmOnClick, options.BgmOffClick, options.chosenRings);
         (options.sfxOn, options.sfxOff) = OptionRows.Switch(panel, "Sound", "option_sound", DialogArt.IconSound, OptionRowsY - OptionRowStep, options.SfxOnClick, options.SfxOffClick, options.chosenRings);
         (options.vibeOn, options.vibeOff) = OptionRows.Switch(panel, "Vibration", "option_vibration", DialogArt.IconVibration, OptionRowsY - 2 * OptionRowStep, options.VibeOnClick, options.VibeOffClick, options.chosenRings);
-        (options.unfocusedOn, options.unfocusedOff) = OptionRows.Switch(panel, "MusicUnfocused", "option_music_unfocused", DialogArt.IconMusic, OptionRowsY - 3 * OptionRowStep, options.UnfocusedOnClick, options.UnfocusedOffClick, options.chosenRings);
+        (options.unfocusedOn, options.unfocusedOff) = OptionRows.Switch(panel, "MusicUnfocused", "option_music_unfocused", DialogArt.IconMusicUnfocused, OptionRowsY - 3 * OptionRowStep, options.UnfocusedOnClick, options.UnfocusedOffClick, options.chosenRings);
         OptionRows.Privacy(panel, PrivacyY, options.OnPrivacyClick);
 
         var close = RectTransform.Create("Close", panel, new Vec2(110, 110), new Vec2(optionsPanelSize.x / 2 - 75, optionsPanelSize.y / 2 - 75));

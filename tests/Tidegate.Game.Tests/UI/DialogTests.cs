@@ -110,7 +110,7 @@ public sealed class DialogTests : IDisposable
     {
         LocalManager.instance.curLanguage = language;
         var options = Push<UIOptionPopup>();
-        foreach (var row in new[] { "Music", "Sound", "Vibration" })
+        foreach (var row in new[] { "Music", "Sound", "Vibration", "MusicUnfocused" })
         {
             RectF Rect(string path) => options.transform.Find($"Panel/{row}/{path}")!.gameObject.GetComponent<RectTransform>()!.worldRect;
             var name = Rect("Label");
@@ -119,6 +119,18 @@ public sealed class DialogTests : IDisposable
             var label = options.transform.Find($"Panel/{row}/Label")!.gameObject.GetComponent<Text>()!;
             Assert.True(label.Measure(label.text, label.drawnFontSize).x <= name.width + 0.5f, $"{row}: \"{label.text}\" is wider than its box");
         }
+    }
+
+    [Fact]
+    public void Each_options_row_shows_an_icon_of_its_own()
+    {
+        // Rows that look alike are told apart only by reading them; each switch has its own picture.
+        var options = Push<UIOptionPopup>();
+        var icons = new[] { "Music", "Sound", "Vibration", "MusicUnfocused" }
+            .Select(row => options.transform.Find($"Panel/{row}/Icon")!.gameObject.GetComponent<Image>()!.sprite?.texture.name)
+            .ToList();
+        Assert.All(icons, Assert.NotNull);
+        Assert.Equal(icons.Count, icons.Distinct().Count());
     }
 
     [Fact]

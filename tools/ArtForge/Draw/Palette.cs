@@ -22,6 +22,10 @@ public static class Palette
     /// <summary>Outline, grain and pegs of the blocks: a dark walnut that still reads on their mid-brown body.</summary>
     public static readonly SKColor woodOutline = Hex("#4A2A10");
 
+    /// <summary>The fish block's pale water, top and bottom of its body: the lightest of the board's three steps.</summary>
+    public static readonly SKColor fishWater = Hex("#EEFAFF");
+    public static readonly SKColor fishWaterShade = Hex("#C9EAFA");
+
     public static readonly SKColor coral = Hex("#FF7F50");
     public static readonly SKColor ink = Hex("#1C5D87");
 

@@ -19,6 +19,9 @@ public sealed class BlockFamily : ISpriteFamily
     private static readonly (string top, string bottom)[] s_twoCell = [("#AB7440", "#8D5A28"), ("#AC703C", "#8E5525"), ("#AB7844", "#8F5E2C")];
     private static readonly (string top, string bottom)[] s_threeCell = [("#A8723E", "#8A5826"), ("#A96D3B", "#8B5324"), ("#A97642", "#8D5C2B")];
 
+    /// <summary>The body tones of the first two-cell variant, for pictures that show a block of the board elsewhere.</summary>
+    public static (SKColor top, SKColor bottom) firstTone => (Palette.Hex(s_twoCell[0].top), Palette.Hex(s_twoCell[0].bottom));
+
     public IEnumerable<SpriteSpec> Sprites()
     {
         foreach (var vertical in new[] { false, true })
@@ -65,7 +68,7 @@ public sealed class BlockFamily : ISpriteFamily
     private static void FishBlock(SKCanvas canvas, bool withFish)
     {
         const int w = 2 * BlockArt.Cell, h = BlockArt.Cell;
-        var style = new BoxStyle(Palette.Hex("#EEFAFF"), Palette.Hex("#C9EAFA"), Palette.ink);
+        var style = new BoxStyle(Palette.fishWater, Palette.fishWaterShade, Palette.ink);
         BlockArt.Draw(canvas, w, h, style, Palette.Hex("#F6FCFF"), Palette.Hex("#D4F0FC"), Palette.ink.WithAlpha(0.35f), (c, body) =>
         {
             // Gentle ripples instead of grain, so the fish block never reads as wood.

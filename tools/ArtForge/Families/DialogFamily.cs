@@ -44,6 +44,7 @@ public sealed class DialogFamily : ISpriteFamily
         yield return new SpriteSpec("UI/indicator_off", 110, 110, c => Indicator(c, on: false));
         yield return new SpriteSpec("UI/indicator_ring", RingSize, RingSize, IndicatorRing);
         yield return new SpriteSpec("UI/icon_music", IconSize, IconSize, MusicIcon);
+        yield return new SpriteSpec("UI/icon_music_unfocused", IconSize, IconSize, MusicUnfocusedIcon);
         yield return new SpriteSpec("UI/icon_sound", IconSize, IconSize, SoundIcon);
         yield return new SpriteSpec("UI/icon_vibration", IconSize, IconSize, VibrationIcon);
         yield return new SpriteSpec("UI/icon_privacy", IconSize, IconSize, PrivacyIcon);
@@ -201,6 +202,45 @@ public sealed class DialogFamily : ISpriteFamily
         using var beam = new SKPath();
         beam.MoveTo(46, 24); beam.LineTo(104, 12); beam.LineTo(104, 30); beam.LineTo(46, 42); beam.Close();
         canvas.DrawPath(beam, fill);
+    }
+
+    /// <summary>
+    /// Music that plays on while the game's window is in the background: a window frame behind, and a single
+    /// note in front of its corner, cut clear of the frame so the two shapes read apart at a small size.
+    /// </summary>
+    private static void MusicUnfocusedIcon(SKCanvas canvas)
+    {
+        var window = new SKRoundRect(SKRect.Create(12, 12, 64, 64), 10, 10);
+        using (var frame = Buttons.IconStroke(8f))
+            canvas.DrawRoundRect(window, frame);
+        // Its title bar: the frame's outer shape filled across the top.
+        using (var bar = Buttons.IconFill())
+        {
+            canvas.Save();
+            canvas.ClipRect(SKRect.Create(0, 0, IconSize, window.Rect.Top + 18));
+            canvas.DrawRoundRect(Shapes.Inset(window, -4), bar);
+            canvas.Restore();
+        }
+
+        // An eighth note whose head covers the window's lower right corner.
+        using var note = new SKPath();
+        note.AddOval(SKRect.Create(58, 80, 38, 28));
+        note.AddRect(SKRect.Create(88, 26, 8, 68));
+        note.MoveTo(96, 26);
+        note.CubicTo(100, 40, 122, 42, 114, 70);
+        note.CubicTo(110, 58, 104, 52, 96, 52);
+        note.Close();
+        // The gap round the note: whatever of the frame lies under it and a margin is cleared first.
+        using (var gap = Shapes.Stroke(SKColors.Transparent, 14f))
+        {
+            gap.BlendMode = SKBlendMode.Clear;
+            gap.StrokeJoin = SKStrokeJoin.Round;
+            canvas.DrawPath(note, gap);
+            gap.Style = SKPaintStyle.Fill;
+            canvas.DrawPath(note, gap);
+        }
+        using var fill = Buttons.IconFill();
+        canvas.DrawPath(note, fill);
     }
 
     private static void SoundIcon(SKCanvas canvas)

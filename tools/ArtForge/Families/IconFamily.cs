@@ -5,8 +5,10 @@ using SkiaSharp;
 namespace ArtForge.Families;
 
 /// <summary>
-/// The application icon in the sizes desktops ask for: a corner of the wooden board with the fish block
-/// sliding out through the exit into the sea. One drawing on a 512-unit tile, scaled to each size.
+/// The application icon in the sizes desktops ask for: a corner of the wooden board, a walnut block at rest
+/// and the pale fish block sliding out through the exit into the sea, in the board's own colours. One
+/// drawing on a 512-unit tile, scaled to each size; below 48 px the grain, grid and pegs are left out and
+/// the outlines kept to a pixel.
 /// </summary>
 public sealed class IconFamily : ISpriteFamily
 {
@@ -20,12 +22,16 @@ public sealed class IconFamily : ISpriteFamily
             yield return new SpriteSpec($"App/icon_{size}", size, size, c =>
             {
                 c.Scale(size / 512f);
-                Icon(c, detailed: size >= 48);
+                Icon(c, size);
             });
     }
 
-    private static void Icon(SKCanvas canvas, bool detailed)
+    private static void Icon(SKCanvas canvas, int size)
     {
+        var detailed = size >= 48;
+        // Lines that must survive the smallest sizes are held to about one pixel there.
+        float AtLeastPixel(float units) => MathF.Max(units, 512f / size);
+
         var tile = Shapes.Box(20, 16, 472, 472, 104);
         using var tilePath = new SKPath();
         tilePath.AddRoundRect(tile);
@@ -77,11 +83,25 @@ public sealed class IconFamily : ISpriteFamily
         }
         canvas.Restore();
 
-        // The fish block on its way out, with the fish facing the sea.
-        var block = Shapes.Box(150, 188, 300, 128, 34);
-        var style = new BoxStyle(Palette.Hex("#D6F1FD"), Palette.Hex("#9ED6F2"), Palette.ink)
+        // A walnut block resting in the bottom row, the same mid brown as the board's.
+        var (woodTop, woodBottom) = BlockFamily.firstTone;
+        var wood = Shapes.Box(92, 322, 220, 98, 26);
+        var woodStyle = new BoxStyle(Palette.Lighter(woodTop, 0.08f), woodBottom, Palette.woodOutline)
         {
-            outlineWidth = 9f, bevel = 12f, shadowOffset = new SKPoint(0, 10), shadowBlur = 8f,
+            outlineWidth = AtLeastPixel(7f), bevel = 10f, shadowOffset = new SKPoint(0, 6), shadowBlur = 6f,
+        };
+        Shapes.BevelBox(canvas, wood, woodStyle, c =>
+        {
+            if (detailed) Wood.Grain(c, wood.Rect, alongX: true, 31, Palette.woodOutline.WithAlpha(0.28f), spacing: 14f, width: 3f, knots: 1);
+        });
+        if (detailed)
+            foreach (var x in new[] { wood.Rect.Left + 28, wood.Rect.Right - 28 }) BlockArt.Peg(canvas, x, wood.Rect.MidY, Palette.woodOutline);
+
+        // The fish block on its way out: the board's pale water in its ink outline, the fish facing the sea.
+        var block = Shapes.Box(150, 188, 300, 128, 34);
+        var style = new BoxStyle(Palette.fishWater, Palette.fishWaterShade, Palette.ink)
+        {
+            outlineWidth = AtLeastPixel(9f), bevel = 12f, shadowOffset = new SKPoint(0, 10), shadowBlur = 8f,
         };
         Shapes.BevelBox(canvas, block, style);
         Fish.Draw(canvas, new SKPoint(block.Rect.MidX, block.Rect.MidY + 4), 1.25f);

@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tidegate.Engine.Raylib.Rendering;
+
+/// <summary>
+/// A PNG file ready for the GPU: premultiplied RGBA followed by its whole mipmap chain
+/// (<see cref="MipChain"/>), in native memory that is freed once uploaded (a decode of every texture at
+/// start would otherwise leave tens of megabytes for the collector). Made on any thread: raylib's image
+/// functions only touch the memory they are given; only <see cref="Upload"/> needs the window's GL context.
+/// </summary>
+internal sealed unsafe class DecodedPicture : IDisposable
+{
+    private byte* m_data;
+
+    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells)
+    {
+        m_data = data;
+        this.width = width;
+        this.height = height;
+        this.levels = levels;
+        this.emptyCells = emptyCells;
+    }
+
+    public int width { get; }
+    public int height { get; }
+    public int levels { get; }
+
+    /// <summary>The chain: level 0 first, each level after the one before.</summary>
+    public byte* data => m_data;
+
+    /// <summary>Where the picture draws nothing (found here, off the render thread), or null.</summary>
+    public EmptyCells? emptyCells { get; }
+
+    /// <summary>
+    /// The file decoded and premultiplied, with its chain (whether the texture is drawn smooth may be set
+    /// after the decode has begun), or null when raylib cannot read it.
+    /// </summary>
+    public static DecodedPicture? FromPng(string path)
+    {
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image)) return null;
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref image);
+            var size = MipChain.Size(image.Width, image.Height);
+            var data = (byte*)NativeMemory.Alloc((nuint)size);
+            var picture = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var levels = MipChain.Build(picture, image.Width, image.Height, new Span<byte>(data, size));
+            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height));
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Uploads premultiplied RGBA, <paramref name="levels"/> of a chain one after the other.</summary>
+    public static Texture2D Upload(byte* data, int width, int height, int levels) =>
+        RL.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A decode that was never uploaded (its texture collected first, the window closed).</summary>
+    ~DecodedPicture() => Free();
+
+    private void Free()
+    {
+        NativeMemory.Free(m_data);
+        m_data = null;
+    }
+}
