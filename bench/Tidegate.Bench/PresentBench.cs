@@ -28,13 +28,13 @@ public static class PresentBench
         foreach (var skip in new[] { false, true })
         foreach (var state in new[] { "play", "rest", "dialog" })
         {
-            var (cpu, presented, frames) = Measure(skip, state, seconds);
-            Console.WriteLine($"  {(skip ? "unchanged frames skipped" : "every frame presented "),-26} {state,-7} {cpu:0.00} cores, {presented / seconds:0.0} presented and {frames / seconds:0.0} frames a second");
+            var (cpu, presented, frames, woken) = Measure(skip, state, seconds);
+            Console.WriteLine($"  {(skip ? "unchanged frames skipped" : "every frame presented "),-26} {state,-7} {cpu:0.00} cores, {presented / seconds:0.0} presented and {frames / seconds:0.0} frames a second ({woken.post / seconds:0.0} started by a post, {woken.window / seconds:0.0} by a window event)");
         }
         return 0;
     }
 
-    private static (double cores, long presented, long frames) Measure(bool skip, string state, double seconds)
+    private static (double cores, long presented, long frames, (long post, long window) woken) Measure(bool skip, string state, double seconds)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tidegate-presentbench-{Environment.ProcessId}-{state}-{skip}");
         var options = new HostOptions { dataFolder = folder, logToFile = false, screenWidth = 540, screenHeight = 960 };
@@ -42,6 +42,7 @@ public static class PresentBench
         {
             using var host = new WindowHost(options, new WindowSettings { audio = false, skipUnchangedFrames = skip });
             var input = new ScriptedInput();
+            var live = host.world.inputSource;
             host.world.LoadScene(GameScene.Compose);
             host.world.inputSource = input;
             // Past consent, skip the intro; then until the board takes input.
@@ -51,6 +52,8 @@ public static class PresentBench
             host.RunFrames(150);                                 // the board's fade-in ends
             if (state == "dialog") TapQuitButton(host, input);
             host.RunFrames(120);                                 // the dialog's opening
+            // At rest the window's own input is read, as when a player leaves the game alone.
+            if (state != "play") host.world.inputSource = live;
 
             var camera = host.world.mainCamera!;
             var block = PlayingManager.instance!.blockObjsInGame[0].transform.position;
@@ -58,6 +61,7 @@ public static class PresentBench
             var cpuBefore = process.TotalProcessorTime;
             var presentedBefore = host.presentedFrames;
             var framesBefore = host.frames;
+            var (postBefore, windowBefore) = (host.framesWokenByPost, host.framesWokenByEvent);
             var wall = Stopwatch.StartNew();
             while (wall.Elapsed.TotalSeconds < seconds)
             {
@@ -75,7 +79,7 @@ public static class PresentBench
             process.Refresh();
             if (state == "dialog" && host.world.clock.timeScale != 0f) throw new InvalidOperationException("the quit dialog did not stop game time");
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds;
-            return (cpu, host.presentedFrames - presentedBefore, host.frames - framesBefore);
+            return (cpu, host.presentedFrames - presentedBefore, host.frames - framesBefore, (host.framesWokenByPost - postBefore, host.framesWokenByEvent - windowBefore));
         }
         finally
         {

@@ -10,10 +10,42 @@ namespace Tidegate.Engine.Raylib;
 /// full-screen key) counts as a key press. Positions are pixels of the drawing
 /// area (on a display that counts in points, the mouse position is scaled to pixels).
 /// raylib reads the events when the previous frame ends, so each frame sees what happened since then.
+/// A host that reads the events again while it waits for the next frame looks with <see cref="Look"/>
+/// after each read, since raylib's next read forgets the presses and releases of the one before.
 /// </summary>
 public sealed class RaylibInput(WindowSettings settings) : IInputSource
 {
+    private RawInput m_last;
+    private RawInput m_kept;
+    private bool m_hasKept;
+
     public RawInput Poll()
+    {
+        var raw = m_hasKept ? m_kept : Read();
+        m_hasKept = false;
+        m_last = raw;
+        return raw;
+    }
+
+    /// <summary>
+    /// After raylib has read the window's events between frames: true when they hold something the next
+    /// frame must act on (a press or release, a key, the wheel, the gamepad), which is then kept for that
+    /// frame's <see cref="Poll"/>. A pointer that only moved is not news; where it is now is read again then.
+    /// </summary>
+    public bool Look()
+    {
+        var raw = Read();
+        var news = raw.wentDown || raw.wentUp || raw.backPressed || raw.wheel != 0 || raw.keys != KeyPress.None
+            || raw.keyPressed || raw.pad != PadPress.None || raw.held != m_last.held || raw.touchCount != m_last.touchCount;
+        if (news)
+        {
+            m_kept = raw;
+            m_hasKept = true;
+        }
+        return news;
+    }
+
+    private RawInput Read()
     {
         var mouse = RL.GetMousePosition();
         var scale = DisplayScale.PointerScale(settings);

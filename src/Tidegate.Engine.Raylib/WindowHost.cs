@@ -27,6 +27,10 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 /// sound is paused by the listener's host pause, which combines with the game's own pause.
 /// With <see cref="WindowSettings.rememberPlacement"/> the window opens where the last run left it.
 ///
+/// Between real-time frames the host waits for the next one itself (<see cref="HoldFrame"/>): work
+/// posted by another thread starts that frame at once instead of at the next tick, and so, under X11,
+/// does a window event the next frame must act on (see <see cref="FrameWaiter"/>).
+///
 /// raylib keeps one window per process, so only one window host can be open at a time.
 /// </summary>
 public sealed class WindowHost : EngineHost
@@ -38,10 +42,16 @@ public sealed class WindowHost : EngineHost
     private readonly RaylibRenderer m_renderer = new();
     private readonly PresentedFrame m_presented = new();
     private bool m_wasFocused;
+    private bool m_pointerWasIn;
+    private bool m_restored;
+    private readonly RaylibInput m_input;
+    private readonly FrameWaiter? m_waiter;
     private readonly SkiaTextRasterizer m_text;
     private readonly RaylibAudioBackend? m_audio;
     private readonly Stopwatch m_frameWatch = new();
-    private int m_appliedFrameRate = int.MinValue;
+    private int m_appliedFrameRate;
+    private long m_due;
+    private bool m_nextStartsEarly;
     private bool m_disposed;
     private readonly string m_dataFolder;
     private WindowPlacement? m_windowed;
@@ -72,7 +82,8 @@ public sealed class WindowHost : EngineHost
         world.platformClock.deterministic = this.settings.fixedStep;
         world.renderBackend = new FrameGate(this);
         world.resources.TextureLoaded += m_renderer.Prepare;
-        world.inputSource = new RaylibInput(this.settings);
+        world.inputSource = m_input = new RaylibInput(this.settings);
+        if (!this.settings.fixedStep) m_waiter = new FrameWaiter(world.mainThread, X11EventSocket.Find(Environment.GetEnvironmentVariable("DISPLAY")));
         world.clipboard = new RaylibClipboard();
         world.textRasterizer = m_text;
         UpdateScreenSize();
@@ -103,17 +114,26 @@ public sealed class WindowHost : EngineHost
     /// </summary>
     public double lastStepSeconds { get; private set; }
 
-    /// <summary>Seconds the last frame spent presenting: buffer swap, GPU work, the frame-rate wait, event polling.</summary>
+    /// <summary>Seconds the last frame spent presenting: buffer swap, GPU work, event polling (not the wait for the next frame).</summary>
     public double lastPresentSeconds { get; private set; }
 
     /// <summary>Frames drawn and presented so far; a frame that would show what is on the screen already is not.</summary>
     public long presentedFrames { get; private set; }
 
+    /// <summary>Frames started before their time because another thread had posted work for the main thread.</summary>
+    public long framesWokenByPost { get; private set; }
+
+    /// <summary>Frames started before their time because of a window event (a press, a key, a resize, focus).</summary>
+    public long framesWokenByEvent { get; private set; }
+
+    /// <summary>Whether window events end the wait between frames (under X11), or only posts and the time do.</summary>
+    public bool wakesOnWindowEvents => m_waiter?.watchesWindowEvents == true;
+
     /// <summary>Unchanged frames are left unpresented (<see cref="WindowSettings.skipUnchangedFrames"/>, not with a fixed step).</summary>
     private bool skipsUnchanged => settings.skipUnchangedFrames && !settings.fixedStep;
 
     /// <summary>The frame rate the window holds frames to (0: none), as last applied; it follows the clock's target unless the step is fixed.</summary>
-    public int frameRateCap => Math.Max(0, m_appliedFrameRate);
+    public int frameRateCap => m_appliedFrameRate;
 
     /// <summary>
     /// When false, frames run the world and build its render list (so every drawing path still runs) but
@@ -249,6 +269,7 @@ public sealed class WindowHost : EngineHost
     private void MinimisedFrame()
     {
         if (!m_hostPaused) SetHostPause(true);
+        m_restored = true;
         minimisedFrames++;
         RL.PollInputEvents();
         if (settings.minimisedSleepMilliseconds > 0) Thread.Sleep(settings.minimisedSleepMilliseconds);
@@ -294,10 +315,15 @@ public sealed class WindowHost : EngineHost
             if (shot != null) SaveScreenshot(shot);
             return;
         }
-        // A window coming back (focus, a restore) may have lost its pixels: draw the next frame in full.
+        // A window coming back may have lost its pixels: draw the next frame in full. Without a compositor
+        // an uncovered window keeps whatever covered it; raylib reports no such exposure, but a restore,
+        // a resize, focus coming or going and the pointer coming in are the usual ways it happens.
         var focused = RL.IsWindowFocused();
-        if (focused != m_wasFocused || RL.IsWindowResized()) m_presented.Forget();
+        var pointerIn = RL.IsCursorOnScreen();
+        if (m_restored || focused != m_wasFocused || (pointerIn && !m_pointerWasIn) || RL.IsWindowResized()) m_presented.Forget();
+        m_restored = false;
         m_wasFocused = focused;
+        m_pointerWasIn = pointerIn;
         RL.BeginDrawing();
         // Draw in framebuffer pixels: drop raylib's display-scale matrix.
         Rlgl.LoadIdentity();
@@ -311,12 +337,13 @@ public sealed class WindowHost : EngineHost
         if (path != null && m_renderer.renderCount == rendered) m_renderer.Render(world.renderList);
         if (path != null) Capture(path);
         if (m_renderer.renderCount != rendered) Present();
-        else SkipPresent(start);
+        else RL.PollInputEvents();
         lastStepSeconds = Stopwatch.GetElapsedTime(start, stepped).TotalSeconds;
         lastPresentSeconds = Stopwatch.GetElapsedTime(stepped).TotalSeconds;
+        HoldFrame(start);
     }
 
-    /// <summary>Puts the frame drawn on the screen and remembers what it shows.</summary>
+    /// <summary>Puts the frame drawn on the screen (raylib then reads the window's events) and remembers what it shows.</summary>
     private void Present()
     {
         RL.EndDrawing();
@@ -325,18 +352,60 @@ public sealed class WindowHost : EngineHost
     }
 
     /// <summary>
-    /// A frame that shows nothing new: no buffer swap, but the input events are read and the frame rate
-    /// held as <see cref="RL.EndDrawing"/> would.
+    /// Holds the frame rate once the frame's events are read: waits until the next frame is due, unless
+    /// another thread posts work for the main thread or a window event needs the next frame first. Every
+    /// wake reads the window's events again; <see cref="WindowEventNews"/> keeps what raylib's next read
+    /// would forget.
     /// </summary>
-    private void SkipPresent(long frameStart)
+    private void HoldFrame(long frameStart)
     {
-        if (m_appliedFrameRate > 0)
+        if (m_appliedFrameRate <= 0 || m_waiter == null) return;
+        // Frames are due on a fixed cadence, so a wait that ends late is made up by the next one. A frame
+        // started early (for a post or an event) keeps the due time it came before; a frame more than a
+        // whole period late (slow frames, a pause) starts the cadence afresh.
+        if (!m_nextStartsEarly)
         {
-            var left = 1.0 / m_appliedFrameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+            var period = Stopwatch.Frequency / m_appliedFrameRate;
+            m_due += period;
+            if (m_due <= frameStart) m_due = frameStart + period;
         }
-        RL.PollInputEvents();
+        m_nextStartsEarly = true;
+        var due = m_due;
+        m_waiter.NewFrame();
+        while (true)
+        {
+            // Waits count whole milliseconds: to the nearest, and a frame due within half of one goes now
+            // (it reads the events as they are: no further read comes before it).
+            var wait = (int)Math.Round((due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
+            if (wait <= 0)
+            {
+                m_nextStartsEarly = false;
+                return;
+            }
+            if (WindowEventNews())
+            {
+                framesWokenByEvent++;
+                return;
+            }
+            var woken = m_waiter.Wait(wait);
+            RL.PollInputEvents();
+            if (woken == FrameWaiter.Woken.Post)
+            {
+                framesWokenByPost++;
+                return;
+            }
+        }
     }
+
+    /// <summary>
+    /// The events read last hold something the next frame must see: input (<see cref="RaylibInput.Look"/>
+    /// keeps it for that frame), or a change of the window that raylib reports only until its next read
+    /// (closing, a resize) or that asks for a new picture (minimised, focus, the pointer coming in).
+    /// </summary>
+    private bool WindowEventNews() =>
+        RL.WindowShouldClose() || RL.IsWindowResized() || RL.IsWindowMinimized()
+        || RL.IsWindowFocused() != m_wasFocused || (RL.IsCursorOnScreen() && !m_pointerWasIn)
+        || (world.inputSource == m_input && m_input.Look());
 
     /// <summary>The world's render backend: draws a frame unless it would show what is on the screen (or the window is minimised).</summary>
     private sealed class FrameGate(WindowHost host) : IRenderBackend
@@ -389,13 +458,11 @@ public sealed class WindowHost : EngineHost
         Log.Info($"[Window] screenshot saved to {full}");
     }
 
+    /// <summary>The rate <see cref="HoldFrame"/> holds frames to (raylib's own frame wait stays off: it could not be woken).</summary>
     private void ApplyFrameRate()
     {
         // A fixed step is game time, not wall time: frames run as fast as they can be drawn.
-        var rate = settings.fixedStep ? 0 : world.clock.targetFrameRate;
-        if (rate == m_appliedFrameRate) return;
-        m_appliedFrameRate = rate;
-        RL.SetTargetFPS(Math.Max(0, rate));
+        m_appliedFrameRate = settings.fixedStep ? 0 : Math.Max(0, world.clock.targetFrameRate);
     }
 
     /// <summary>
@@ -435,6 +502,7 @@ public sealed class WindowHost : EngineHost
         world.renderBackend = null;
         world.resources.TextureLoaded -= m_renderer.Prepare;
         world.textRasterizer = null;
+        m_waiter?.Dispose();
         RL.CloseWindow();
         m_text.Dispose();
         Volatile.Write(ref s_open, 0);

@@ -26,11 +26,7 @@ public sealed class DialogWindowTests
     public void The_quit_dialog_opens_from_its_corner_button_pauses_and_quits_on_ok()
     {
         using var w = new WindowSession();
-        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        var input = new ScriptedInput();
-        w.LoadGameScene();
-        w.world.inputSource = input;
-        w.UntilGameScreen();
+        var input = w.StartGameScreenInEnglish();
 
         Tap(w, input, "QuitButton");
         Assert.Equal(1, UIManager.instance.GetCount());
@@ -59,11 +55,7 @@ public sealed class DialogWindowTests
     public void The_options_dialog_shows_its_switches_over_the_board_and_a_choice_dims_the_other_side_and_rings_itself()
     {
         using var w = new WindowSession();
-        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        var input = new ScriptedInput();
-        w.LoadGameScene();
-        w.world.inputSource = input;
-        w.UntilGameScreen();
+        var input = w.StartGameScreenInEnglish();
         var board = w.Shoot("game-screen");
         Tap(w, input, "OptionButton");
         var options = Assert.IsType<UIOptionPopup>(UIManager.instance.GetFrontView());

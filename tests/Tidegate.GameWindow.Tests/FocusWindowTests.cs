@@ -45,24 +45,13 @@ public sealed class FocusWindowTests
         return ((int)MathF.Min(a.x, b.x), (int)MathF.Min(a.y, b.y), (int)MathF.Max(a.x, b.x), (int)MathF.Max(a.y, b.y));
     }
 
-    /// <summary>The game in English on its game screen, its input scripted.</summary>
-    private static ScriptedInput StartGame(WindowSession w)
-    {
-        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        var input = new ScriptedInput();
-        w.LoadGameScene();
-        w.world.inputSource = input;
-        w.UntilGameScreen();
-        return input;
-    }
-
     private static int Perimeter((int x0, int y0, int x1, int y1) r) => 2 * (r.x1 - r.x0 + r.y1 - r.y0);
 
     [WindowFact]
     public void The_focus_ring_stands_out_on_the_fish_block_and_on_wood_and_the_outline_on_a_dialog()
     {
         using var w = new WindowSession();
-        var input = StartGame(w);
+        var input = w.StartGameScreenInEnglish();
         var board = PlayingManager.instance!;
         var plain = w.Shoot("focus-none");
 
@@ -100,7 +89,7 @@ public sealed class FocusWindowTests
     public void The_outline_marks_a_far_tile_of_the_level_select_scrolled_into_view_by_keys()
     {
         using var w = new WindowSession();
-        var input = StartGame(w);
+        var input = w.StartGameScreenInEnglish();
         DataManager.instance.user.stagePlay.lastPlayStage = 140;
         w.Frames(2);
         Key(w, input, KeyPress.L);

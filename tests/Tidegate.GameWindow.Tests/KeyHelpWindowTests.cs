@@ -15,11 +15,7 @@ public sealed class KeyHelpWindowTests
     public void F1_draws_the_list_of_keys_over_the_board_and_F1_takes_it_away()
     {
         using var w = new WindowSession();
-        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        var input = new ScriptedInput();
-        w.LoadGameScene();
-        w.world.inputSource = input;
-        w.UntilGameScreen();
+        var input = w.StartGameScreenInEnglish();
         LocalManager.instance.curLanguage = LocalManager.Language.De;
         input.PressKey(KeyPress.Tab);   // keys in use: the focus ring shows, before and after the list
         w.Frames(2);
@@ -43,11 +39,7 @@ public sealed class KeyHelpWindowTests
     public void F1_draws_the_screens_keys_over_the_level_select()
     {
         using var w = new WindowSession();
-        OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
-        var input = new ScriptedInput();
-        w.LoadGameScene();
-        w.world.inputSource = input;
-        w.UntilGameScreen();
+        var input = w.StartGameScreenInEnglish();
         LocalManager.instance.curLanguage = LocalManager.Language.De;
         input.PressKey(KeyPress.L);
         w.Frames(10);

@@ -23,9 +23,12 @@ public sealed class PresentWindowTests
         input.Tap(new Vec2(c.x * scale, host.world.screenSize.y - c.y * scale));
     }
 
-    [WindowFact]
+    // On a display of its own: windows of tests in other processes opening over this one and closing
+    // again uncover it (the pointer comes back in), and an uncovered window is rightly drawn again.
+    [WindowManagerFact]
     public void Under_a_time_stopping_dialog_with_nothing_moving_no_frame_is_presented_until_input_changes_the_picture()
     {
+        using var wm = WindowManager.Start();
         // Real frame time at 60 frames a second, as a player runs it (a fixed step presents every frame).
         using var w = new WindowSession(fixedStep: false, drawEveryFrame: true);
         var host = w.host;

@@ -7,9 +7,12 @@ namespace Tidegate.Window.Tests;
 [Collection(SerialCollection.Name)]
 public sealed class WindowIconTests
 {
-    [WindowFact]
+    // On a display of its own: xprop finds the window by its name, and a window of the same name in
+    // another test process could close between xprop finding it and reading it (BadWindow).
+    [WindowManagerFact("xprop")]
     public void The_window_carries_its_title_and_the_app_icon_in_every_packaged_size()
     {
+        using var wm = WindowManager.Start();
         using var w = new WindowSession();
         w.Frames(2);
         Assert.Equal([16, 24, 32, 48, 64, 128, 256], w.host.iconSizes);

@@ -5,7 +5,7 @@ namespace Tidegate.Window.Tests;
 
 /// <summary>
 /// A small window manager (openbox) for a test that needs one: bare Xvfb has none, so a window there can
-/// be neither minimised nor restored. The manager runs on a private virtual display of its own, which this
+/// be neither minimised nor restored. Also for a test that needs a display no other test's window covers. The manager runs on a private virtual display of its own, which this
 /// process uses until the manager is disposed, so the window tests of other processes on the shared display
 /// are never managed (moved or decorated) by it. Only a window opened after <see cref="Start"/> lives there:
 /// the window system connects to the display named when the window opens.
@@ -29,7 +29,7 @@ internal sealed class WindowManager : IDisposable
     /// <summary>Whether the manager and its private display can be started here.</summary>
     public static bool installed => OnPath(Program) && OnPath(Server);
 
-    private static bool OnPath(string program) =>
+    public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 
     /// <summary>Starts a private display and the manager on it, and makes it this process's display.</summary>
@@ -108,14 +108,16 @@ internal sealed class WindowManager : IDisposable
 
 /// <summary>
 /// A window test that needs a window manager: skipped like <see cref="WindowFactAttribute"/>, and also
-/// where openbox or Xvfb is not installed, unless the run demands a display (CI installs both).
+/// where openbox or Xvfb (or one of the further <paramref name="programs"/> the test runs) is not
+/// installed, unless the run demands a display (CI installs them all).
 /// </summary>
 public sealed class WindowManagerFactAttribute : FactAttribute
 {
-    public WindowManagerFactAttribute()
+    public WindowManagerFactAttribute(params string[] programs)
     {
         if (DisplayRequirement.required) return;
         if (DisplayRequirement.missingReason is { } reason) Skip = $"needs a window: {reason}; run under xvfb-run to include it";
         else if (!WindowManager.installed) Skip = $"needs a window manager: install {WindowManager.Program} and Xvfb to include it";
+        else if (programs.FirstOrDefault(p => !WindowManager.OnPath(p)) is { } missing) Skip = $"needs {missing}: install it to include this test";
     }
 }

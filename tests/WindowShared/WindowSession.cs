@@ -70,6 +70,17 @@ internal sealed class WindowSession : IDisposable
         return condition();
     }
 
+    /// <summary>The game in English on its game screen, taking input, its input scripted.</summary>
+    public ScriptedInput StartGameScreenInEnglish()
+    {
+        Tidegate.Platform.Os.OsLocale.environment = name => name == "LANG" ? "en_US.UTF-8" : null;
+        var input = new ScriptedInput();
+        LoadGameScene();
+        world.inputSource = input;
+        UntilGameScreen();
+        return input;
+    }
+
     /// <summary>
     /// Runs the game scene's start-up until its game screen is fully shown, the board takes input and the
     /// board's frame and floor have faded in.

@@ -8,7 +8,8 @@ namespace Tidegate.Engine;
 /// point of the frame, right after the input facts are read (see <see cref="Component"/>). Posting takes
 /// no lock and never waits for the main thread; with a cached delegate (or the state-taking form and a
 /// static one) it allocates nothing once the queue has grown to its working size. An action that throws
-/// is logged as one error line, and the rest still run.
+/// is logged as one error line, and the rest still run. A host that waits between frames sets
+/// <see cref="wake"/>, so work posted by another thread can start the next frame at once.
 /// </summary>
 public sealed class MainThreadQueue
 {
@@ -20,6 +21,8 @@ public sealed class MainThreadQueue
 
     private readonly ConcurrentQueue<Entry> m_entries = new();
     private volatile int m_mainThreadId = -1;
+    // 1 once another thread has posted since the last frame began running the posted actions.
+    private int m_foreignPost;
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int count => m_entries.Count;
@@ -31,6 +34,7 @@ public sealed class MainThreadQueue
     {
         ArgumentNullException.ThrowIfNull(action);
         m_entries.Enqueue(new Entry(action, null));
+        Posted();
     }
 
     /// <summary>Posts an action with its state, so a caller needs no closure.</summary>
@@ -38,6 +42,26 @@ public sealed class MainThreadQueue
     {
         ArgumentNullException.ThrowIfNull(action);
         m_entries.Enqueue(new Entry(action, state));
+        Posted();
+    }
+
+    /// <summary>
+    /// Called on the posting thread when another thread posts and none of the work other threads posted
+    /// is waiting yet, so at most once a frame however many posts come. A host that waits between frames
+    /// ends its wait here; it sees the work with <see cref="hasForeignPost"/>, which is raised first.
+    /// </summary>
+    public Action? wake { get; set; }
+
+    /// <summary>Work posted by another thread waits for the next frame.</summary>
+    public bool hasForeignPost => Volatile.Read(ref m_foreignPost) != 0;
+
+    /// <summary>
+    /// Work posted on the main thread waits for the next frame as usual (an action that posts itself each
+    /// frame must not hurry the frames); work from another thread calls <see cref="wake"/>.
+    /// </summary>
+    private void Posted()
+    {
+        if (!isMainThread && Interlocked.Exchange(ref m_foreignPost, 1) == 0) wake?.Invoke();
     }
 
     /// <summary>
@@ -47,6 +71,7 @@ public sealed class MainThreadQueue
     internal void RunPosted()
     {
         m_mainThreadId = Environment.CurrentManagedThreadId;
+        Volatile.Write(ref m_foreignPost, 0);
         for (var n = m_entries.Count; n > 0 && m_entries.TryDequeue(out var entry); n--)
         {
             try

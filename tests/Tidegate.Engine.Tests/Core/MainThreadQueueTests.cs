@@ -76,6 +76,32 @@ public sealed class MainThreadQueueTests : IDisposable
     }
 
     [Fact]
+    public void Work_posted_by_another_thread_wakes_a_waiting_host_once_a_frame_and_work_posted_on_the_stepping_thread_does_not()
+    {
+        var queue = m_host.world.mainThread;
+        var wakes = 0;
+        queue.wake = () => Interlocked.Increment(ref wakes);
+        m_host.Step();
+        queue.Post(() => { });                       // the stepping thread's own post waits for the next frame
+        Assert.False(queue.hasForeignPost);
+
+        void FromWorker()
+        {
+            var worker = new Thread(() => { queue.Post(() => { }); queue.Post(() => { }); });
+            worker.Start();
+            worker.Join();
+        }
+        FromWorker();
+        Assert.True(queue.hasForeignPost);
+        FromWorker();
+        Assert.Equal(1, wakes);                      // once until a frame runs the work
+        m_host.Step();
+        Assert.False(queue.hasForeignPost);
+        FromWorker();
+        Assert.Equal(2, wakes);
+    }
+
+    [Fact]
     public void Posting_allocates_nothing_once_warm()
     {
         var queue = m_host.world.mainThread;
