@@ -16,12 +16,12 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
     private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells, bool opaque)
     {
-        this.opaque = opaque;
         m_data = data;
         this.width = width;
         this.height = height;
         this.levels = levels;
         this.emptyCells = emptyCells;
+        this.opaque = opaque;
     }
 
     public int width { get; }
