@@ -101,12 +101,12 @@ public sealed class ScaledTextureWindowTests
     }
 }
 
-/// <summary>Drawing from halvings and round empty cells allocates nothing per frame once the textures are up.</summary>
+/// <summary>Drawing from halvings, round empty cells and round opaque quads allocates nothing per frame once the textures are up.</summary>
 [Collection(AllocationCollection.Name)]
 public sealed class ScaledTextureAllocationWindowTests
 {
     [WindowFact]
-    public void Frames_drawing_small_pictures_and_frames_round_empty_middles_allocate_nothing()
+    public void Frames_drawing_small_pictures_and_frames_round_empty_middles_and_opaque_squares_allocate_nothing()
     {
         using var w = new WindowSession(drawEveryFrame: true);
         new GameObject("camera").AddComponent<Camera>().backgroundColor = Color.black;
@@ -115,6 +115,7 @@ public sealed class ScaledTextureAllocationWindowTests
         for (var x = 0; x < 512; x++)
             if (x < 40 || x >= 472 || y < 40 || y >= 472) px[(y * 512 + x) * 4 + 3] = px[(y * 512 + x) * 4] = 255;
         var frame = Texture.FromPixels("frame", 512, 512, px);
+        var solid = Texture.FromPixels("solid", 128, 128, Enumerable.Repeat((byte)255, 128 * 128 * 4).ToArray());
         var frames = 0;
         w.world.renderBackend = new AppendingBackend(w.host.renderer, list =>
         {
@@ -122,6 +123,8 @@ public sealed class ScaledTextureAllocationWindowTests
             // Drawn round its middle, and drawn turned (whole) from a halving.
             list.AddQuad(frame, new RectF(0, 0, 512, 512), new Vec2(200, 300), new Vec2(150 + frames % 7, 150), 0, Color.white);
             list.AddQuad(frame, new RectF(0, 0, 512, 512), new Vec2(300, 600), new Vec2(100, 100), frames % 90, Color.white, flipX: true);
+            // An opaque square over the first frame's edge, which the frame is drawn round.
+            list.AddQuad(solid, new RectF(0, 0, 128, 128), new Vec2(140, 300), new Vec2(96, 96), 0, Color.white);
         });
         w.Frames(10);
         var before = GC.GetAllocatedBytesForCurrentThread();

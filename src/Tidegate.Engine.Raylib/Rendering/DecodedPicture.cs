@@ -14,13 +14,14 @@ internal sealed unsafe class DecodedPicture : IDisposable
 {
     private byte* m_data;
 
-    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells)
+    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells, bool opaque)
     {
         m_data = data;
         this.width = width;
         this.height = height;
         this.levels = levels;
         this.emptyCells = emptyCells;
+        this.opaque = opaque;
     }
 
     public int width { get; }
@@ -32,6 +33,9 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
     /// <summary>Where the picture draws nothing (found here, off the render thread), or null.</summary>
     public EmptyCells? emptyCells { get; }
+
+    /// <summary>Every pixel fully opaque (found here too), so the picture hides whatever lies under it.</summary>
+    public bool opaque { get; }
 
     /// <summary>
     /// The file decoded and premultiplied, with its chain (whether the texture is drawn smooth may be set
@@ -49,12 +53,20 @@ internal sealed unsafe class DecodedPicture : IDisposable
             var data = (byte*)NativeMemory.Alloc((nuint)size);
             var picture = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             var levels = MipChain.Build(picture, image.Width, image.Height, new Span<byte>(data, size));
-            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height));
+            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height), AllOpaque(picture));
         }
         finally
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>Whether every pixel of RGBA pixels has full alpha.</summary>
+    public static bool AllOpaque(ReadOnlySpan<byte> pixels)
+    {
+        for (var i = 3; i < pixels.Length; i += 4)
+            if (pixels[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Uploads premultiplied RGBA, <paramref name="levels"/> of a chain one after the other.</summary>

@@ -61,6 +61,8 @@ internal sealed class GpuTextures
         public Texture2D[] halvings = [];
         /// <summary>Where the picture is empty, when enough of it is to be drawn round (see <see cref="EmptyCells"/>).</summary>
         public EmptyCells? emptyCells;
+        /// <summary>Every pixel fully opaque: drawn untinted by alpha, it hides what was drawn under it.</summary>
+        public bool opaque;
 
         ~Handle()
         {
@@ -130,6 +132,9 @@ internal sealed class GpuTextures
         return true;
     }
 
+    /// <summary>Whether a texture, uploaded now when needed, is fully opaque (false when it cannot be loaded).</summary>
+    public bool IsOpaque(EngineTexture texture) => TryGet(texture, out _) && ((Handle)texture.backendData!).opaque;
+
     /// <summary>The GPU texture of an engine texture at full size, uploading it when needed; false when it cannot be loaded.</summary>
     public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {
@@ -190,6 +195,7 @@ internal sealed class GpuTextures
         using (picture)
         {
             handle.emptyCells = picture.emptyCells;
+            handle.opaque = picture.opaque;
             UploadChain(texture, handle, picture.data, picture.levels);
         }
     }
@@ -202,6 +208,7 @@ internal sealed class GpuTextures
         Premultiply(texture.pixels!, m_scratch);
         var levels = texture.smooth ? MipChain.Build(m_scratch, texture.width, texture.height, m_scratch) : 1;
         handle.emptyCells = EmptyCells.Find(m_scratch.AsSpan(0, texture.pixels!.Length), texture.width, texture.height);
+        handle.opaque = DecodedPicture.AllOpaque(m_scratch.AsSpan(0, texture.pixels!.Length));
         fixed (byte* p = m_scratch) UploadChain(texture, handle, p, levels);
     }
 
