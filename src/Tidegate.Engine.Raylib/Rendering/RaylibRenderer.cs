@@ -12,7 +12,8 @@ namespace Tidegate.Engine.Raylib.Rendering;
 ///
 /// A software rasteriser shades every pixel a quad covers, seen or not, so quads wholly off the screen or
 /// out of their clip are skipped, and an unturned quad is drawn round the fully opaque quads drawn over
-/// it later (the board's floor over the sea), cut where the pixels they are sure to cover begin.
+/// it later (the board's floor over the sea), cut where the pixels they are sure to cover begin. A frame
+/// such quads paint all over (the sky and the sea) is not cleared first.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
