@@ -12,7 +12,8 @@ namespace Tidegate.Engine.Raylib.Rendering;
 ///
 /// A software rasteriser shades every pixel a quad covers, seen or not, so quads wholly off the screen or
 /// out of their clip are skipped, and an unturned quad is drawn round the fully opaque quads drawn over
-/// it later (the board's floor over the sea), cut where the pixels they are sure to cover begin.
+/// it later (the board's floor over the sea), cut where the pixels they are sure to cover begin. A frame
+/// such quads paint all over (the sky and the sea) is not cleared first.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
@@ -53,11 +54,12 @@ public sealed class RaylibRenderer : IRenderBackend
     public void Render(RenderList list)
     {
         m_textures.DeleteReleased();
-        RL.ClearBackground(Opaque(list.clearColor));
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        m_clipDepth = 0;
         var items = list.items;
         FindCovers(items, list.screenSize);
+        // Where opaque quads paint every pixel, the clear would only be painted over.
+        if (!CoversScreen(list.screenSize)) RL.ClearBackground(Opaque(list.clearColor));
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        m_clipDepth = 0;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -186,6 +188,47 @@ public sealed class RaylibRenderer : IRenderBackend
                 if (m_covers[k].area < m_covers[smallest].area) smallest = k;
             if (m_covers[smallest].area < cover.area) m_covers[smallest] = cover;
         }
+    }
+
+    /// <summary>
+    /// Whether the covers together paint every pixel of the screen: each cell of the grid their edges cut
+    /// the screen into lies inside one of them.
+    /// </summary>
+    private bool CoversScreen(Vec2 screen)
+    {
+        int width = (int)MathF.Ceiling(screen.x), height = (int)MathF.Ceiling(screen.y);
+        if (m_coverCount == 0 || width <= 0 || height <= 0) return false;
+        Span<int> xs = stackalloc int[2 * MaxCovers + 1];
+        Span<int> ys = stackalloc int[2 * MaxCovers + 1];
+        xs[0] = 0;
+        ys[0] = 0;
+        for (var k = 0; k < m_coverCount; k++)
+        {
+            ref readonly var o = ref m_covers[k];
+            (xs[2 * k + 1], xs[2 * k + 2]) = (o.x0, o.x1);
+            (ys[2 * k + 1], ys[2 * k + 2]) = (o.y0, o.y1);
+        }
+        xs = xs[..(2 * m_coverCount + 1)];
+        ys = ys[..(2 * m_coverCount + 1)];
+        // A cell starts at each edge; the one that starts at the screen's far side is not on it.
+        foreach (var y in ys)
+        {
+            if (y >= height) continue;
+            foreach (var x in xs)
+                if (x < width && !Covered(x, y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a cover paints the pixel at (x, y).</summary>
+    private bool Covered(int x, int y)
+    {
+        for (var k = 0; k < m_coverCount; k++)
+        {
+            ref readonly var o = ref m_covers[k];
+            if (x >= o.x0 && x < o.x1 && y >= o.y0 && y < o.y1) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether an opaque quad drawn after command <paramref name="index"/> hides part of it.</summary>
