@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -69,9 +70,36 @@ internal sealed unsafe class DecodedPicture : IDisposable
         return true;
     }
 
-    /// <summary>Uploads premultiplied RGBA, <paramref name="levels"/> of a chain one after the other.</summary>
-    public static Texture2D Upload(byte* data, int width, int height, int levels) =>
-        RL.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+    /// <summary>
+    /// Uploads one picture of premultiplied RGBA; with <paramref name="bgra"/> it is stored B, G, R, A
+    /// (its bytes reordered in place first), as llvmpipe's 8-bit path wants (see <see cref="DepthlessTarget"/>).
+    /// Id 0 when the driver refuses it.
+    /// </summary>
+    public static Texture2D Upload(byte* data, int width, int height, bool bgra)
+    {
+        if (!bgra) return RL.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        SwapRedAndBlue(new Span<uint>(data, width * height));
+        var name = Gl.NewBgraTexture(width, height, data);
+        return new Texture2D { Id = name, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>RGBA pixels (R in the lowest byte) made BGRA, or back.</summary>
+    internal static void SwapRedAndBlue(Span<uint> pixels)
+    {
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        var greenAlpha = new Vector<uint>(0xFF00FF00u);
+        var lowByte = new Vector<uint>(0xFFu);
+        for (var i = 0; i < vectors.Length; i++)
+        {
+            var v = vectors[i];
+            vectors[i] = (v & greenAlpha) | (Vector.ShiftRightLogical(v, 16) & lowByte) | Vector.ShiftLeft(v & lowByte, 16);
+        }
+        for (var i = vectors.Length * Vector<uint>.Count; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            pixels[i] = (p & 0xFF00FF00u) | ((p >> 16) & 0xFFu) | ((p & 0xFFu) << 16);
+        }
+    }
 
     public void Dispose()
     {
