@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Raylib;
+using Tidegate.Engine.Raylib.Rendering;
 using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
@@ -127,13 +127,5 @@ public static class GameFrameBench
         Console.WriteLine($"  {what,-40} median {Ms(0.5),7:0.000} ms, p10 {Ms(0.1):0.000}, p90 {Ms(0.9):0.000}, max {sorted[^1] * 1000.0:0.000}");
     }
 
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern IntPtr GlGetString(uint name);
-
-    /// <summary>The GL renderer's name (llvmpipe, softpipe, ...), as the driver reports it.</summary>
-    private static string Renderer()
-    {
-        try { return Marshal.PtrToStringAnsi(GlGetString(0x1F01)) ?? "unknown GL"; }
-        catch (DllNotFoundException) { return "unknown GL"; }
-    }
+    private static string Renderer() => RaylibRenderer.glRenderer ?? "unknown GL";
 }

@@ -7,17 +7,17 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// <summary>
 /// Where a frame is drawn on Mesa's software rasteriser (llvmpipe): a colour-only framebuffer the size of
 /// the window's, copied to the window when the frame is done. llvmpipe shades screen-aligned rectangles
-/// with 8-bit arithmetic, several times cheaper than its general path, but only while no depth buffer is
-/// bound, only for textures stored B, G, R, A, and only for a fragment shader it can read as texture
-/// times colour: the window's framebuffer has a depth buffer (GLFW asks for one), raylib uploads RGBA,
-/// and with raylib's own shader (its texture coordinates a vec2 after the colour) the 8-bit path
-/// mis-takes the coordinates for the colour. So the frame is drawn here, from BGRA textures, with
-/// <see cref="FragmentShader"/>.
+/// with 8-bit arithmetic, about a third cheaper a pixel than its general path, but only while no depth
+/// buffer is bound, only from textures stored B, G, R, A, and only with a fragment shader it reads as
+/// texture times colour: the window's framebuffer has a depth buffer (GLFW asks for one), raylib uploads
+/// RGBA, and with raylib's own shader (texture coordinates passed as a vec2) the 8-bit path takes the
+/// coordinates for the colour. So the frame is drawn here, from BGRA textures, with <see cref="FragmentShader"/>.
 ///
-/// The framebuffer is drawn upside down (its first row the top of the screen) so that the copy to the
-/// window, whose first row is its top, is a straight memory copy rather than a flipped draw. Scissor
-/// boxes are therefore counted from the top. Hardware GL gains nothing
-/// from this and keeps drawing to the window directly.
+/// The framebuffer is drawn with GL's window origin at the upper left (clip control), so that its first
+/// row is the top of the screen, as the window's is: the copy to the window is then a straight memory
+/// copy rather than a flipped draw, which costs about as much as a full-screen quad. Scissor boxes count
+/// from the top there, and a pixel centre lying on an edge falls on the same side as in the window.
+/// Hardware GL gains nothing from this and keeps drawing to the window directly.
 /// </summary>
 internal sealed unsafe class DepthlessTarget : IDisposable
 {
@@ -58,7 +58,7 @@ internal sealed unsafe class DepthlessTarget : IDisposable
 
     /// <summary>Whether the window's GL is llvmpipe, where drawing here pays (Linux only: the GL calls come from libGL).</summary>
     public static bool Suits() =>
-        OperatingSystem.IsLinux() && Gl.GetString(Gl.Renderer)?.Contains("llvmpipe", StringComparison.Ordinal) == true;
+        OperatingSystem.IsLinux() && RaylibRenderer.glRenderer?.Contains("llvmpipe", StringComparison.Ordinal) == true;
 
     /// <summary>A target for the window's context, or null when its shader does not build.</summary>
     public static DepthlessTarget? Create()
@@ -83,12 +83,8 @@ internal sealed unsafe class DepthlessTarget : IDisposable
         if ((width != m_width || height != m_height) && !Resize(width, height)) return false;
         Rlgl.DrawRenderBatchActive();
         Gl.BindFramebuffer(Gl.Framebuffer, m_framebuffer);
-        // Screen row 0 at GL's y = 0, the framebuffer's first row; culling would drop every quad, now wound the other way.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        // The screen's top row is the framebuffer's first; quads, now wound the other way, are not culled.
+        Gl.ClipControl(Gl.UpperLeft, Gl.NegativeOneToOne);
         Rlgl.DisableBackfaceCulling();
         RL.BeginShaderMode(m_shader);
         return true;
@@ -99,13 +95,12 @@ internal sealed unsafe class DepthlessTarget : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         RL.EndShaderMode();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Gl.ClipControl(Gl.LowerLeft, Gl.NegativeOneToOne);
         Rlgl.EnableBackfaceCulling();
         Gl.BindFramebuffer(Gl.ReadFramebuffer, m_framebuffer);
         Gl.BindFramebuffer(Gl.DrawFramebuffer, 0);
-        // Flipped in GL's terms, the same orientation in memory: the driver copies the rows as they are.
+        // Flipped in GL's terms (the window's rows count from the bottom), the same order in memory: the
+        // driver copies the rows as they are.
         Gl.BlitFramebuffer(0, m_height, m_width, 0, 0, 0, m_width, m_height, Gl.ColorBufferBit, Gl.Nearest);
         Gl.BindFramebuffer(Gl.Framebuffer, 0);
     }

@@ -23,6 +23,12 @@ internal static unsafe class Gl
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
     public const uint Renderer = 0x1F01;
+    public const uint LowerLeft = 0x8CA1;
+    public const uint UpperLeft = 0x8CA2;
+    public const uint NegativeOneToOne = 0x935E;
+
+    [DllImport(Library, EntryPoint = "glClipControl")]
+    public static extern void ClipControl(uint origin, uint depth);
 
     [DllImport(Library, EntryPoint = "glGetString")]
     private static extern IntPtr GetStringPointer(uint name);

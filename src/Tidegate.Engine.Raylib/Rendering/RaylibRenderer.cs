@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IRenderBackend
     /// <summary>Render lists drawn so far (the window presents a frame only when one was drawn in it).</summary>
     public long renderCount { get; private set; }
 
+    /// <summary>The GL driver's name (llvmpipe, softpipe, a GPU's), as it reports it; null where it cannot be asked.</summary>
+    public static string? glRenderer => Gl.GetString(Gl.Renderer);
+
     /// <summary>Frames are drawn through a colour-only framebuffer for llvmpipe's 8-bit path.</summary>
     public bool drawsThroughTarget => m_target != null;
 
