@@ -15,7 +15,7 @@ internal sealed unsafe class DecodedPicture : IDisposable
 {
     private byte* m_data;
 
-    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells, bool opaque)
+    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells, bool opaque, bool even)
     {
         m_data = data;
         this.width = width;
@@ -23,6 +23,7 @@ internal sealed unsafe class DecodedPicture : IDisposable
         this.levels = levels;
         this.emptyCells = emptyCells;
         this.opaque = opaque;
+        this.even = even;
     }
 
     public int width { get; }
@@ -37,6 +38,13 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
     /// <summary>Every pixel fully opaque (found here too), so the picture hides whatever lies under it.</summary>
     public bool opaque { get; }
+
+    /// <summary>
+    /// No two neighbouring pixels differ by more than one level in any channel (a gentle gradient, as the
+    /// sky's): sampled at its nearest pixel it shows at most one level from what smooth filtering would,
+    /// and costs a software rasteriser much less.
+    /// </summary>
+    public bool even { get; }
 
     /// <summary>
     /// The file decoded and premultiplied, with its chain (whether the texture is drawn smooth may be set
@@ -54,12 +62,25 @@ internal sealed unsafe class DecodedPicture : IDisposable
             var data = (byte*)NativeMemory.Alloc((nuint)size);
             var picture = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             var levels = MipChain.Build(picture, image.Width, image.Height, new Span<byte>(data, size));
-            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height), AllOpaque(picture));
+            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height), AllOpaque(picture), Even(picture, image.Width, image.Height));
         }
         finally
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>Whether no pixel of RGBA pixels differs from the one right of it or below it by more than one level in any channel.</summary>
+    public static bool Even(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var stride = width * 4;
+        for (var y = 0; y < height; y++)
+        for (var i = y * stride; i < (y + 1) * stride; i++)
+        {
+            if (i + 4 < (y + 1) * stride && Math.Abs(pixels[i] - pixels[i + 4]) > 1) return false;
+            if (y + 1 < height && Math.Abs(pixels[i] - pixels[i + stride]) > 1) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether every pixel of RGBA pixels has full alpha.</summary>

@@ -56,9 +56,13 @@ internal sealed unsafe class DepthlessTarget : IDisposable
 
     private DepthlessTarget(Shader shader) => m_shader = shader;
 
-    /// <summary>Whether the window's GL is llvmpipe, where drawing here pays (Linux only: the GL calls come from libGL).</summary>
+    /// <summary>
+    /// Whether the window's GL is llvmpipe, where drawing here pays, with clip control (Linux only: the GL
+    /// calls come from libGL).
+    /// </summary>
     public static bool Suits() =>
-        OperatingSystem.IsLinux() && RaylibRenderer.glRenderer?.Contains("llvmpipe", StringComparison.Ordinal) == true;
+        OperatingSystem.IsLinux() && RaylibRenderer.glRenderer?.Contains("llvmpipe", StringComparison.Ordinal) == true
+        && Gl.HasExtension("GL_ARB_clip_control");
 
     /// <summary>A target for the window's context, or null when its shader does not build.</summary>
     public static DepthlessTarget? Create()

@@ -26,9 +26,8 @@ internal static unsafe class Gl
     public const uint LowerLeft = 0x8CA1;
     public const uint UpperLeft = 0x8CA2;
     public const uint NegativeOneToOne = 0x935E;
-
-    [DllImport(Library, EntryPoint = "glClipControl")]
-    public static extern void ClipControl(uint origin, uint depth);
+    private const uint Extensions = 0x1F03;
+    private const uint NumExtensions = 0x821D;
 
     [DllImport(Library, EntryPoint = "glGetString")]
     private static extern IntPtr GetStringPointer(uint name);
@@ -40,6 +39,30 @@ internal static unsafe class Gl
         catch (DllNotFoundException) { return null; }
         catch (EntryPointNotFoundException) { return null; }
     }
+
+    [DllImport(Library, EntryPoint = "glGetIntegerv")]
+    private static extern void GetIntegerv(uint name, int* value);
+
+    [DllImport(Library, EntryPoint = "glGetStringi")]
+    private static extern IntPtr GetStringi(uint name, uint index);
+
+    /// <summary>Whether the current context offers an extension (a core context lists them one by one).</summary>
+    public static bool HasExtension(string extension)
+    {
+        try
+        {
+            int count;
+            GetIntegerv(NumExtensions, &count);
+            for (var i = 0; i < count; i++)
+                if (Marshal.PtrToStringAnsi(GetStringi(Extensions, (uint)i)) == extension) return true;
+        }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+        return false;
+    }
+
+    [DllImport(Library, EntryPoint = "glClipControl")]
+    public static extern void ClipControl(uint origin, uint depth);
 
     [DllImport(Library, EntryPoint = "glGenTextures")]
     public static extern void GenTextures(int count, uint* names);
@@ -78,7 +101,7 @@ internal static unsafe class Gl
     /// </summary>
     public static uint NewBgraTexture(int width, int height, void* pixels)
     {
-        while (GetError() != 0) { }   // errors of other calls are not this one's
+        for (var i = 0; i < 16 && GetError() != 0; i++) { }   // errors of other calls are not this one's
         uint name;
         GenTextures(1, &name);
         BindTexture(Texture2D, name);
