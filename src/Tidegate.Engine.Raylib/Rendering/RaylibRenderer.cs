@@ -30,6 +30,8 @@ public sealed class RaylibRenderer : IRenderBackend
     private DepthlessTarget? m_target;
     /// <summary>This frame is being drawn into <see cref="m_target"/>, whose rows run from the top.</summary>
     private bool m_inTarget;
+    /// <summary>Whether quads are blended (off while fully opaque ones are drawn).</summary>
+    private bool m_blending = true;
     private RectF[] m_clips = new RectF[8];
     private int m_clipDepth;
     private readonly Cover[] m_covers = new Cover[MaxCovers];
@@ -98,7 +100,7 @@ public sealed class RaylibRenderer : IRenderBackend
             switch (c.kind)
             {
                 case DrawKind.Quad: DrawQuad(in c, i, list.screenSize); break;
-                case DrawKind.Line: RL.DrawLineEx(new Vector2(c.a.x, c.a.y), new Vector2(c.b.x, c.b.y), c.width, Premultiplied(c.color)); break;
+                case DrawKind.Line: Blend(true); RL.DrawLineEx(new Vector2(c.a.x, c.a.y), new Vector2(c.b.x, c.b.y), c.width, Premultiplied(c.color)); break;
                 case DrawKind.ClipBegin: PushClip(c.clip); break;
                 case DrawKind.ClipEnd: PopClip(); break;
             }
@@ -109,6 +111,7 @@ public sealed class RaylibRenderer : IRenderBackend
             Rlgl.DisableScissorTest();
             m_clipDepth = 0;
         }
+        Blend(true);
         RL.EndBlendMode();
         if (m_inTarget) m_target!.End();
         m_inTarget = false;
@@ -126,6 +129,8 @@ public sealed class RaylibRenderer : IRenderBackend
         // Texture pixels per screen pixel along the more shrunk side, as a GPU picks its mipmap level.
         var shrink = MathF.Max(MathF.Abs(src.width / c.size.x), MathF.Abs(src.height / c.size.y));
         if (!m_textures.TryGet(c.texture, shrink, out var gpu, out var emptyCells)) return;
+        // A fully opaque picture drawn untinted by alpha replaces what is under it: blending would only read it.
+        Blend(c.color.a < 1f || !m_textures.IsOpaque(c.texture));
         var whole = src.x == 0f && src.y == 0f && src.width == c.texture.width && src.height == c.texture.height;
         if (c.rotation == 0f && c.size.x > 0f && c.size.y > 0f && (emptyCells != null && whole || UnderCover(in c, index)))
         {
@@ -299,6 +304,16 @@ public sealed class RaylibRenderer : IRenderBackend
             return;
         }
         Piece(x0, y0, x1, y1, u0, v0, u1, v1, tint);
+    }
+
+    /// <summary>Turns blending on or off from the next quad on (drawing what is batched first).</summary>
+    private void Blend(bool on)
+    {
+        if (on == m_blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        m_blending = on;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
