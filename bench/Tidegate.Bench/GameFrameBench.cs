@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Tidegate.Engine;
 using Tidegate.Engine.Hosting;
 using Tidegate.Engine.Raylib;
+using Tidegate.Engine.Raylib.Rendering;
 using Tidegate.Game.Board;
 using Tidegate.Game.Scene;
 using Tidegate.Game.UI;
@@ -17,8 +17,9 @@ namespace Tidegate.Bench;
 /// apart, and the process's CPU per frame, which counts the software rasteriser's own threads too.
 /// Median and spread over several rounds, so a busy machine shows as spread rather than as a shift.
 /// Run under Xvfb with a screen large enough for the largest window:
-/// <c>xvfb-run -a -s "-screen 0 1920x2000x24" dotnet run -c Release --project bench/Tidegate.Bench -- gameframe [frames a round] [WxH ...] [--shots DIR] [--list]</c>
-/// (--shots saves the last frame of each size as a PNG; --list prints its draw commands).
+/// <c>xvfb-run -a -s "-screen 0 1920x2000x24" dotnet run -c Release --project bench/Tidegate.Bench -- gameframe [frames a round] [WxH ...] [--shots DIR] [--list] [--direct]</c>
+/// (--shots saves the last frame of each size as a PNG; --list prints its draw commands; --direct draws
+/// to the window directly even on llvmpipe, for comparing with its fast path).
 /// </summary>
 public static class GameFrameBench
 {
@@ -34,28 +35,30 @@ public static class GameFrameBench
         var frames = 300;
         string? shots = null;
         var list = false;
+        var direct = false;
         var sizes = new List<(int w, int h)>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--shots") { shots = args[++i]; continue; }
             if (args[i] == "--list") { list = true; continue; }
+            if (args[i] == "--direct") { direct = true; continue; }
             var parts = args[i].Split('x');
             if (parts.Length == 2) sizes.Add((int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)));
             else frames = int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture);
         }
         if (sizes.Count == 0) sizes.AddRange([(540, 960), (1080, 1920), (1280, 720)]);
         OsLocale.environment = static name => name == "LANG" ? "C" : null;
-        foreach (var (w, h) in sizes) Measure(w, h, frames, shots, list);
+        foreach (var (w, h) in sizes) Measure(w, h, frames, shots, list, direct);
         return 0;
     }
 
-    private static void Measure(int width, int height, int frames, string? shots, bool list)
+    private static void Measure(int width, int height, int frames, string? shots, bool list, bool direct)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tidegate-gameframe-{Environment.ProcessId}-{width}x{height}");
         var options = new HostOptions { dataFolder = folder, logToFile = false, screenWidth = width, screenHeight = height };
         try
         {
-            using var host = new WindowHost(options, new WindowSettings { fixedStep = true, audio = false });
+            using var host = new WindowHost(options, new WindowSettings { fixedStep = true, audio = false, fastSoftwarePath = !direct });
             var input = new ScriptedInput();
             host.world.LoadScene(GameScene.Compose);
             host.world.inputSource = input;
@@ -89,7 +92,7 @@ public static class GameFrameBench
             }
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var size = host.world.screenSize;
-            Console.WriteLine($"gameframe: {size.x}×{size.y} ({Renderer()}), {host.renderer.lastCommandCount} draw commands, {Rounds} rounds of {frames} frames");
+            Console.WriteLine($"gameframe: {size.x}×{size.y} ({Renderer()}{(host.renderer.drawsThroughTarget ? ", through a depth-less target" : "")}), {host.renderer.lastCommandCount} draw commands, {Rounds} rounds of {frames} frames");
             Report("draw submission", submit);
             Report("present", present);
             var both = new double[submit.Length];
@@ -124,13 +127,5 @@ public static class GameFrameBench
         Console.WriteLine($"  {what,-40} median {Ms(0.5),7:0.000} ms, p10 {Ms(0.1):0.000}, p90 {Ms(0.9):0.000}, max {sorted[^1] * 1000.0:0.000}");
     }
 
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern IntPtr GlGetString(uint name);
-
-    /// <summary>The GL renderer's name (llvmpipe, softpipe, ...), as the driver reports it.</summary>
-    private static string Renderer()
-    {
-        try { return Marshal.PtrToStringAnsi(GlGetString(0x1F01)) ?? "unknown GL"; }
-        catch (DllNotFoundException) { return "unknown GL"; }
-    }
+    private static string Renderer() => RaylibRenderer.glRenderer ?? "unknown GL";
 }

@@ -69,6 +69,7 @@ public sealed class WindowHost : EngineHost
         {
             m_text = SkiaTextRasterizer.ForResources(world.resources);
             OpenWindow(options);
+            if (this.settings.fastSoftwarePath) m_renderer.UseDepthlessTarget();
             if (this.settings.rememberPlacement) ApplyPlacement(WindowPlacement.Load(m_dataFolder));
         }
         catch

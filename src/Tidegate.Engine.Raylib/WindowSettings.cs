@@ -44,6 +44,13 @@ public sealed class WindowSettings
     public bool skipUnchangedFrames { get; init; } = true;
 
     /// <summary>
+    /// On Mesa's software rasteriser (llvmpipe), draw each frame into a colour-only framebuffer and copy it
+    /// to the window, so that llvmpipe's much cheaper 8-bit path shades it (<see cref="Rendering.DepthlessTarget"/>).
+    /// Off: drawn to the window directly, as on hardware GL always.
+    /// </summary>
+    public bool fastSoftwarePath { get; init; } = true;
+
+    /// <summary>
     /// Framebuffer pixels per logical unit instead of the display's own (<see cref="DisplayScale"/>): a
     /// window test runs as on a high-density screen. Null: the display's. At least 1.
     /// </summary>

@@ -84,4 +84,40 @@ public sealed class TextureLoadingTests
         Assert.Equal((0, 0, 255), (shot.At(126, 480).r, shot.At(126, 480).g, shot.At(126, 480).b));
         Assert.True(shot.CountDiffering(414 - 48, 480 - 48, 96, 96, (0, 0, 255), tolerance: 60) > 1000, "the good picture is not drawn");
     }
+
+    /// <summary>
+    /// A gentle gradient (neighbours a level apart, as the sky's) may be sampled at its nearest pixel, a
+    /// steeper one must stay smoothly filtered: either way every pixel drawn is within a level of the
+    /// smoothly filtered picture.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_magnified_gradient_is_drawn_within_a_level_of_its_smooth_filtering(int step)
+    {
+        var overlay = TestFolders.Fresh("texture-gradient");
+        var path = Path.Combine(overlay, "Sprites/Test/gradient.png");
+        using (var bitmap = new SKBitmap(new SKImageInfo(4, 32, SKColorType.Rgba8888, SKAlphaType.Unpremul)))
+        {
+            for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 4; x++)
+                bitmap.SetPixel(x, y, new SKColor((byte)(40 + step * y), 0, 0, 255));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var file = File.Create(path);
+            bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        }
+        using var w = new WindowSession(overlayFolder: overlay, drawEveryFrame: true);
+        NewCamera();
+        // 12 picture pixels a unit, 96 screen pixels a unit: eight times, 256 rows from row 352.
+        NewSprite(w.world.resources.LoadSprite("Sprites/Test/gradient", pixelsPerUnit: 12f)!, Vec3.zero);
+        w.Frames(2);
+        var shot = w.Shoot($"texture-gradient-{step}");
+        for (var row = 352; row < 608; row++)
+        {
+            var texel = Math.Clamp((row + 0.5 - 352) / 8 - 0.5, 0, 31);
+            var smooth = 40 + step * texel;
+            var p = shot.At(270, row);
+            Assert.True(Math.Abs(p.r - smooth) <= 1.01, $"row {row}: red {p.r}, smoothly filtered {smooth:0.00}");
+        }
+    }
 }

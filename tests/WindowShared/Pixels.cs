@@ -31,6 +31,22 @@ internal sealed class Pixels
         return (m_rgba[i], m_rgba[i + 1], m_rgba[i + 2], m_rgba[i + 3]);
     }
 
+    /// <summary>The mean absolute difference per colour channel from a picture of the same size, and the largest.</summary>
+    public (double mean, int largest) Difference(Pixels other)
+    {
+        if (other.width != width || other.height != height) throw new ArgumentException($"{other.width}×{other.height} is not {width}×{height}", nameof(other));
+        long sum = 0;
+        var largest = 0;
+        for (var i = 0; i < m_rgba.Length; i++)
+        {
+            if (i % 4 == 3) continue;
+            var d = Math.Abs(m_rgba[i] - other.m_rgba[i]);
+            sum += d;
+            largest = Math.Max(largest, d);
+        }
+        return (sum / (width * height * 3.0), largest);
+    }
+
     /// <summary>Pixels in the rectangle whose colour differs from <paramref name="background"/> by more than the tolerance in any channel.</summary>
     public int CountDiffering(int x0, int y0, int w, int h, (byte r, byte g, byte b) background, int tolerance = 40)
     {

@@ -24,11 +24,12 @@ internal sealed class WindowSession : IDisposable
     /// <param name="dataFolder">The player's files (a fresh folder unless given).</param>
     /// <param name="displayScale">Run as on a screen of this density (framebuffer pixels per logical unit).</param>
     /// <param name="rememberPlacement">Open where the last window in <paramref name="dataFolder"/> was left, and keep its place.</param>
-    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null, bool rememberPlacement = false, float? displayScale = null)
+    /// <param name="fastSoftwarePath">False to draw straight to the window on llvmpipe too (<see cref="WindowSettings.fastSoftwarePath"/>).</param>
+    public WindowSession(int width = 540, int height = 960, string? overlayFolder = null, bool fixedStep = true, bool drawEveryFrame = false, string? dataFolder = null, bool rememberPlacement = false, float? displayScale = null, bool fastSoftwarePath = true)
     {
         host = new WindowHost(
             new HostOptions { dataFolder = dataFolder ?? TestFolders.Fresh("window"), screenWidth = width, screenHeight = height, logToFile = false, overlayFolder = overlayFolder },
-            new WindowSettings { fixedStep = fixedStep, audio = false, rememberPlacement = rememberPlacement, minimisedSleepMilliseconds = 5, displayScale = displayScale });
+            new WindowSettings { fixedStep = fixedStep, audio = false, rememberPlacement = rememberPlacement, minimisedSleepMilliseconds = 5, displayScale = displayScale, fastSoftwarePath = fastSoftwarePath });
         host.drawFrames = drawEveryFrame;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -14,7 +15,7 @@ internal sealed unsafe class DecodedPicture : IDisposable
 {
     private byte* m_data;
 
-    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells, bool opaque)
+    private DecodedPicture(byte* data, int width, int height, int levels, EmptyCells? emptyCells, bool opaque, bool even)
     {
         m_data = data;
         this.width = width;
@@ -22,6 +23,7 @@ internal sealed unsafe class DecodedPicture : IDisposable
         this.levels = levels;
         this.emptyCells = emptyCells;
         this.opaque = opaque;
+        this.even = even;
     }
 
     public int width { get; }
@@ -36,6 +38,13 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
     /// <summary>Every pixel fully opaque (found here too), so the picture hides whatever lies under it.</summary>
     public bool opaque { get; }
+
+    /// <summary>
+    /// No two neighbouring pixels differ by more than one level in any channel (a gentle gradient, as the
+    /// sky's): sampled at its nearest pixel it shows at most one level from what smooth filtering would,
+    /// and costs a software rasteriser much less.
+    /// </summary>
+    public bool even { get; }
 
     /// <summary>
     /// The file decoded and premultiplied, with its chain (whether the texture is drawn smooth may be set
@@ -53,12 +62,25 @@ internal sealed unsafe class DecodedPicture : IDisposable
             var data = (byte*)NativeMemory.Alloc((nuint)size);
             var picture = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             var levels = MipChain.Build(picture, image.Width, image.Height, new Span<byte>(data, size));
-            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height), AllOpaque(picture));
+            return new DecodedPicture(data, image.Width, image.Height, levels, EmptyCells.Find(picture, image.Width, image.Height), AllOpaque(picture), Even(picture, image.Width, image.Height));
         }
         finally
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>Whether no pixel of RGBA pixels differs from the one right of it or below it by more than one level in any channel.</summary>
+    public static bool Even(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var stride = width * 4;
+        for (var y = 0; y < height; y++)
+        for (var i = y * stride; i < (y + 1) * stride; i++)
+        {
+            if (i + 4 < (y + 1) * stride && Math.Abs(pixels[i] - pixels[i + 4]) > 1) return false;
+            if (y + 1 < height && Math.Abs(pixels[i] - pixels[i + stride]) > 1) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether every pixel of RGBA pixels has full alpha.</summary>
@@ -69,9 +91,36 @@ internal sealed unsafe class DecodedPicture : IDisposable
         return true;
     }
 
-    /// <summary>Uploads premultiplied RGBA, <paramref name="levels"/> of a chain one after the other.</summary>
-    public static Texture2D Upload(byte* data, int width, int height, int levels) =>
-        RL.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+    /// <summary>
+    /// Uploads one picture of premultiplied RGBA; with <paramref name="bgra"/> it is stored B, G, R, A
+    /// (its bytes reordered in place first), as llvmpipe's 8-bit path wants (see <see cref="DepthlessTarget"/>).
+    /// Id 0 when the driver refuses it.
+    /// </summary>
+    public static Texture2D Upload(byte* data, int width, int height, bool bgra)
+    {
+        if (!bgra) return RL.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        SwapRedAndBlue(new Span<uint>(data, width * height));
+        var name = Gl.NewBgraTexture(width, height, data);
+        return new Texture2D { Id = name, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>RGBA pixels (R in the lowest byte) made BGRA, or back.</summary>
+    internal static void SwapRedAndBlue(Span<uint> pixels)
+    {
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        var greenAlpha = new Vector<uint>(0xFF00FF00u);
+        var lowByte = new Vector<uint>(0xFFu);
+        for (var i = 0; i < vectors.Length; i++)
+        {
+            var v = vectors[i];
+            vectors[i] = (v & greenAlpha) | (Vector.ShiftRightLogical(v, 16) & lowByte) | Vector.ShiftLeft(v & lowByte, 16);
+        }
+        for (var i = vectors.Length * Vector<uint>.Count; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            pixels[i] = (p & 0xFF00FF00u) | ((p >> 16) & 0xFFu) | ((p & 0xFFu) << 16);
+        }
+    }
 
     public void Dispose()
     {

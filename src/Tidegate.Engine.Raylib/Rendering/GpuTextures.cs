@@ -48,6 +48,9 @@ internal sealed class GpuTextures
         m_context = Interlocked.Increment(ref s_contextCounter);
     }
 
+    /// <summary>Textures are stored B, G, R, A from now on (set before the first upload; see <see cref="DepthlessTarget"/>).</summary>
+    public bool bgra { get; set; }
+
     /// <summary>What the backend keeps for one engine texture.</summary>
     internal sealed class Handle
     {
@@ -184,7 +187,7 @@ internal sealed class GpuTextures
         Store(texture, handle, picture);
     }
 
-    private static unsafe void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
+    private unsafe void Store(EngineTexture texture, Handle handle, DecodedPicture? picture)
     {
         if (picture == null)
         {
@@ -196,7 +199,7 @@ internal sealed class GpuTextures
         {
             handle.emptyCells = picture.emptyCells;
             handle.opaque = picture.opaque;
-            UploadChain(texture, handle, picture.data, picture.levels);
+            UploadChain(texture, handle, picture.data, picture.levels, picture.even);
         }
     }
 
@@ -209,7 +212,7 @@ internal sealed class GpuTextures
         var levels = texture.smooth ? MipChain.Build(m_scratch, texture.width, texture.height, m_scratch) : 1;
         handle.emptyCells = EmptyCells.Find(m_scratch.AsSpan(0, texture.pixels!.Length), texture.width, texture.height);
         handle.opaque = DecodedPicture.AllOpaque(m_scratch.AsSpan(0, texture.pixels!.Length));
-        fixed (byte* p = m_scratch) UploadChain(texture, handle, p, levels);
+        fixed (byte* p = m_scratch) UploadChain(texture, handle, p, levels, even: false);
     }
 
     /// <summary>New pixels of a pixel texture: uploaded afresh, so that the halvings follow them.</summary>
@@ -227,9 +230,11 @@ internal sealed class GpuTextures
     /// the levels after it as its halvings, each clamped at its edges (so that a sprite's edge never
     /// samples the opposite edge) and sampled bilinearly; when the driver refuses, the texture is marked failed.
     /// </summary>
-    private static unsafe void UploadChain(EngineTexture texture, Handle handle, byte* chain, int levels)
+    private unsafe void UploadChain(EngineTexture texture, Handle handle, byte* chain, int levels, bool even)
     {
-        handle.texture = Configure(DecodedPicture.Upload(chain, texture.width, texture.height, 1), texture.smooth);
+        // An even picture, sampled at its nearest pixel, shows at most a level from smooth filtering.
+        var filtered = texture.smooth && !even;
+        handle.texture = Configure(DecodedPicture.Upload(chain, texture.width, texture.height, bgra), filtered);
         if (handle.texture.Id == 0)
         {
             handle.failed = true;
@@ -244,7 +249,7 @@ internal sealed class GpuTextures
             chain += w * h * 4;
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
             if (Math.Max(w, h) < SmallestSide) break;
-            var half = Configure(DecodedPicture.Upload(chain, w, h, 1), smooth: true);
+            var half = Configure(DecodedPicture.Upload(chain, w, h, bgra), filtered);
             if (half.Id == 0) break;   // drawn from the larger levels only
             halvings.Add(half);
         }

@@ -13,7 +13,8 @@ namespace Tidegate.Engine.Raylib.Rendering;
 /// A software rasteriser shades every pixel a quad covers, seen or not, so quads wholly off the screen or
 /// out of their clip are skipped, and an unturned quad is drawn round the fully opaque quads drawn over
 /// it later (the board's floor over the sea), cut where the pixels they are sure to cover begin. A frame
-/// such quads paint all over (the sky and the sea) is not cleared first.
+/// such quads paint all over (the sky and the sea) is not cleared first. On Mesa's software rasteriser the
+/// frame is drawn through a <see cref="DepthlessTarget"/>, where llvmpipe's 8-bit path shades its rectangles.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
@@ -26,6 +27,11 @@ public sealed class RaylibRenderer : IRenderBackend
     /// <summary>Opaque quads narrower than this on either side are not worth the extra pieces round them.</summary>
     private const int SmallestCover = 64;
 
+    private DepthlessTarget? m_target;
+    /// <summary>This frame is being drawn into <see cref="m_target"/>, whose rows run from the top.</summary>
+    private bool m_inTarget;
+    /// <summary>Whether quads are blended (off while fully opaque ones are drawn).</summary>
+    private bool m_blending = true;
     private RectF[] m_clips = new RectF[8];
     private int m_clipDepth;
     private readonly Cover[] m_covers = new Cover[MaxCovers];
@@ -48,12 +54,40 @@ public sealed class RaylibRenderer : IRenderBackend
     /// <summary>Render lists drawn so far (the window presents a frame only when one was drawn in it).</summary>
     public long renderCount { get; private set; }
 
+    /// <summary>The GL driver's name (llvmpipe, softpipe, a GPU's), as it reports it; null where it cannot be asked.</summary>
+    public static string? glRenderer => Gl.GetString(Gl.Renderer);
+
+    /// <summary>Frames are drawn through a colour-only framebuffer for llvmpipe's 8-bit path.</summary>
+    public bool drawsThroughTarget => m_target != null;
+
+    /// <summary>
+    /// Draws frames through a <see cref="DepthlessTarget"/> when the window's GL is llvmpipe, which pays
+    /// there; called once the window is open and before anything is drawn (textures are uploaded BGRA from
+    /// then on). False when the GL is another or the target cannot be made.
+    /// </summary>
+    public bool UseDepthlessTarget()
+    {
+        if (m_target != null) return true;
+        if (renderCount > 0 || !DepthlessTarget.Suits()) return false;
+        m_target = DepthlessTarget.Create();
+        if (m_target == null) return false;
+        m_textures.bgra = true;
+        return true;
+    }
+
     /// <summary>Starts decoding a texture file on a worker as soon as it is loaded (the resource loader's <see cref="Storage.ResourceLoader.TextureLoaded"/>).</summary>
     public void Prepare(Texture texture) => m_textures.Prepare(texture);
 
     public void Render(RenderList list)
     {
         m_textures.DeleteReleased();
+        m_inTarget = m_target != null && m_target.Begin(RL.GetRenderWidth(), RL.GetRenderHeight());
+        if (m_target != null && !m_inTarget)
+        {
+            // BGRA textures draw the same straight to the window.
+            m_target.Dispose();
+            m_target = null;
+        }
         var items = list.items;
         FindCovers(items, list.screenSize);
         // Where opaque quads paint every pixel, the clear would only be painted over.
@@ -66,7 +100,7 @@ public sealed class RaylibRenderer : IRenderBackend
             switch (c.kind)
             {
                 case DrawKind.Quad: DrawQuad(in c, i, list.screenSize); break;
-                case DrawKind.Line: RL.DrawLineEx(new Vector2(c.a.x, c.a.y), new Vector2(c.b.x, c.b.y), c.width, Premultiplied(c.color)); break;
+                case DrawKind.Line: Blend(true); RL.DrawLineEx(new Vector2(c.a.x, c.a.y), new Vector2(c.b.x, c.b.y), c.width, Premultiplied(c.color)); break;
                 case DrawKind.ClipBegin: PushClip(c.clip); break;
                 case DrawKind.ClipEnd: PopClip(); break;
             }
@@ -77,7 +111,10 @@ public sealed class RaylibRenderer : IRenderBackend
             Rlgl.DisableScissorTest();
             m_clipDepth = 0;
         }
+        Blend(true);
         RL.EndBlendMode();
+        if (m_inTarget) m_target!.End();
+        m_inTarget = false;
         // After what this frame draws (its own textures came first), and never in the first frame,
         // which the player is waiting for.
         if (renderCount > 0) m_textures.UploadAhead(UploadAheadSeconds);
@@ -92,6 +129,8 @@ public sealed class RaylibRenderer : IRenderBackend
         // Texture pixels per screen pixel along the more shrunk side, as a GPU picks its mipmap level.
         var shrink = MathF.Max(MathF.Abs(src.width / c.size.x), MathF.Abs(src.height / c.size.y));
         if (!m_textures.TryGet(c.texture, shrink, out var gpu, out var emptyCells)) return;
+        // A fully opaque picture drawn untinted by alpha replaces what is under it: blending would only read it.
+        Blend(c.color.a < 1f || !m_textures.IsOpaque(c.texture));
         var whole = src.x == 0f && src.y == 0f && src.width == c.texture.width && src.height == c.texture.height;
         if (c.rotation == 0f && c.size.x > 0f && c.size.y > 0f && (emptyCells != null && whole || UnderCover(in c, index)))
         {
@@ -267,6 +306,16 @@ public sealed class RaylibRenderer : IRenderBackend
         Piece(x0, y0, x1, y1, u0, v0, u1, v1, tint);
     }
 
+    /// <summary>Turns blending on or off from the next quad on (drawing what is batched first).</summary>
+    private void Blend(bool on)
+    {
+        if (on == m_blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        m_blending = on;
+    }
+
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Whether a quad lies wholly off the screen or outside the clip it is drawn in (a turned one within its half diagonal).</summary>
@@ -324,8 +373,8 @@ public sealed class RaylibRenderer : IRenderBackend
         var y = (int)MathF.Floor(clip.y);
         var w = Math.Max(0, (int)MathF.Ceiling(clip.x + clip.width) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(clip.y + clip.height) - y);
-        // GL counts scissor rows from the bottom.
-        Rlgl.Scissor(x, framebufferHeight - (y + h), w, h);
+        // GL counts scissor rows from the bottom, of the window; the target's rows run from the top.
+        Rlgl.Scissor(x, m_inTarget ? y : framebufferHeight - (y + h), w, h);
     }
 
     private static RectF Intersect(RectF a, RectF b)
